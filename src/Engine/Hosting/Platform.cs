@@ -3,8 +3,6 @@ using Murkhouse.Engine.Rendering;
 
 namespace Murkhouse.Engine.Hosting;
 
-public enum CursorLockMode { None, Locked, Confined }
-
 public interface IWindow
 {
     int Width { get; }

@@ -1,0 +1,142 @@
+namespace Murkhouse.Engine.Core;
+
+/// <summary>
+/// Runs the created, enabled, disabled and first-update steps, and keeps the pre-order lists of components
+/// that the frame's per-frame, physics-step and after-update phases walk.
+/// </summary>
+internal sealed class Lifecycle
+{
+    readonly World _world;
+    readonly List<Component> _pendingFirstUpdates = new();
+    readonly List<Component> _firstUpdateBatch = new();
+    internal readonly List<Component> UpdateList = new();
+    internal readonly List<Component> PhysicsList = new();
+    internal readonly List<Component> AfterUpdatesList = new();
+    internal readonly List<Component> NotifyList = new();
+    bool _listsDirty = true;
+
+    public Lifecycle(World world) => _world = world;
+
+    public bool HasPendingFirstUpdates => _pendingFirstUpdates.Count > 0;
+
+    public void MarkDirty() => _listsDirty = true;
+
+    public void OnObjectActivated(SceneObject o)
+    {
+        if (o.IsBeingRemoved) return;
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            if (!o.ActiveInHierarchy || o.IsBeingRemoved) return;
+            Activate(c);
+        }
+    }
+
+    public void OnObjectDeactivated(SceneObject o)
+    {
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            if (c.IsEnabledCalled)
+            {
+                c.IsEnabledCalled = false;
+                Call(c, static x => x.OnDisabled(), "disabled");
+            }
+            c.StopAllRoutines();
+        }
+    }
+
+    /// <summary>Created (once) then enabled, for a component whose object is active in the hierarchy.</summary>
+    public void Activate(Component c)
+    {
+        if (!c.IsAlive) return;
+        if (!c.IsCreated)
+        {
+            c.IsCreated = true;
+            Call(c, static x => x.OnCreated(), "created");
+        }
+        Enable(c);
+    }
+
+    public void OnEnabledChanged(Component c)
+    {
+        if (c.Enabled) Enable(c);
+        else if (c.IsEnabledCalled)
+        {
+            c.IsEnabledCalled = false;
+            Call(c, static x => x.OnDisabled(), "disabled");
+            MarkDirty();
+        }
+    }
+
+    void Enable(Component c)
+    {
+        if (!c.IsAlive || !c.Enabled || c.IsEnabledCalled || !c.IsCreated) return;
+        var o = c.Object;
+        if (!o.ActiveInHierarchy || o.IsBeingRemoved) return;
+        c.IsEnabledCalled = true;
+        Call(c, static x => x.OnEnabled(), "enabled");
+        if (!c.IsStarted) _pendingFirstUpdates.Add(c);
+        MarkDirty();
+    }
+
+    /// <summary>First updates of everything created or enabled since the last call, including components those updates create.</summary>
+    public void RunPendingFirstUpdates()
+    {
+        while (_pendingFirstUpdates.Count > 0)
+        {
+            _firstUpdateBatch.Clear();
+            _firstUpdateBatch.AddRange(_pendingFirstUpdates);
+            _pendingFirstUpdates.Clear();
+            foreach (var c in _firstUpdateBatch)
+            {
+                if (c.IsStarted || !c.IsActiveAndEnabled || c.Object.IsBeingRemoved) continue;
+                c.IsStarted = true;
+                Call(c, static x => x.OnFirstUpdate(), "first update");
+            }
+        }
+        _firstUpdateBatch.Clear();
+    }
+
+    public void RefreshLists()
+    {
+        if (!_listsDirty) return;
+        _listsDirty = false;
+        UpdateList.Clear();
+        PhysicsList.Clear();
+        AfterUpdatesList.Clear();
+        NotifyList.Clear();
+        foreach (var scene in _world.Scenes.LoadedScenes)
+            foreach (var root in scene.Roots)
+                Collect(root);
+    }
+
+    void Collect(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsBeingRemoved) return;
+        foreach (var c in o.ComponentList)
+        {
+            var hooks = HookTable.For(c.GetType());
+            if (hooks == Hooks.None) continue;
+            if ((hooks & Hooks.Update) != 0) UpdateList.Add(c);
+            if ((hooks & Hooks.PhysicsStep) != 0) PhysicsList.Add(c);
+            if ((hooks & Hooks.AfterUpdates) != 0) AfterUpdatesList.Add(c);
+            if ((hooks & (Hooks.ApplicationFocus | Hooks.ApplicationPause | Hooks.ApplicationQuit)) != 0) NotifyList.Add(c);
+        }
+        foreach (var child in o.Node.ChildList) Collect(child.Object);
+    }
+
+    /// <summary>True when a component should get its per-frame or physics-step call now.</summary>
+    public static bool IsRunnable(Component c) =>
+        c.IsStarted && c.IsAlive && c.Enabled && c.IsEnabledCalled && !c.Object.IsBeingRemoved;
+
+    public static void Call(Component c, Action<Component> hook, string what)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{what} of {c} failed: {e}");
+        }
+    }
+}

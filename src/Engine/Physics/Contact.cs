@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Murkhouse.Engine.Physics;
+
+/// <summary>One contact between two colliders, as the contact hooks receive it (seen from the receiving side).</summary>
+public sealed class Contact
+{
+    public Contact(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Other = other;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    public Collider Other { get; }
+    public Vector3 Point { get; }
+    /// <summary>Points from the other collider towards the receiver.</summary>
+    public Vector3 Normal { get; }
+    public Vector3 RelativeVelocity { get; }
+}

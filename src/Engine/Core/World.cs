@@ -34,6 +34,31 @@ public sealed partial class World
     public RoutineScheduler Routines { get; }
     public SceneManager Scenes { get; }
     public ContentLibrary Content { get; }
+    public Rendering.RenderRegistry Rendering { get; } = new();
+    public App App { get; } = new();
+
+    /// <summary>The physics world, when the scene uses physics; the frame loop steps it.</summary>
+    public Physics.IPhysicsSimulation? Physics { get; set; }
+
+    readonly System.Collections.Concurrent.ConcurrentQueue<Action> _mainThreadQueue = new();
+
+    /// <summary>Queues work from any thread to run on the main thread at the start of the next frame.</summary>
+    public void Post(Action action) => _mainThreadQueue.Enqueue(action);
+
+    internal void DrainMainThreadQueue()
+    {
+        while (_mainThreadQueue.TryDequeue(out var action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"queued work failed: {e}");
+            }
+        }
+    }
     internal Lifecycle Lifecycle { get; }
 
     internal void MarkStructureChanged() => Lifecycle.MarkDirty();

@@ -1,0 +1,11 @@
+namespace Murkhouse.Engine.Physics;
+
+/// <summary>
+/// The physics world as the frame loop sees it. Each fixed step, after the components' physics-step calls, the host calls
+/// <see cref="Simulate"/>, which pushes node poses to bodies, steps the simulation, writes body poses back and then
+/// makes the trigger and contact calls.
+/// </summary>
+public interface IPhysicsSimulation
+{
+    void Simulate(float step);
+}

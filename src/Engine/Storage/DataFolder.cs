@@ -1,0 +1,131 @@
+using System.Globalization;
+using Murkhouse.Engine.Core;
+using IOPath = System.IO.Path;
+
+namespace Murkhouse.Engine.Storage;
+
+/// <summary>
+/// The folder where the game keeps what it writes (preferences, saves). Files are addressed by plain names;
+/// a name that could reach outside the folder is refused. Failures never throw: the game goes on with what exists.
+/// </summary>
+public sealed class DataFolder
+{
+    const string FolderName = "murkhouse";
+    static readonly char[] Separators = ['/', '\\'];
+    static readonly char[] InvalidNameChars = IOPath.GetInvalidFileNameChars();
+
+    /// <summary>Uses the given directory (the executable's --data-dir), resolved against the working directory.</summary>
+    public DataFolder(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        Path = IOPath.GetFullPath(path);
+    }
+
+    /// <summary>The folder's absolute path; it is created on the first write.</summary>
+    public string Path { get; }
+
+    /// <summary>$XDG_DATA_HOME/murkhouse, else ~/.local/share/murkhouse.</summary>
+    public static DataFolder FromEnvironment() => new(DefaultPath(
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+
+    internal static string DefaultPath(string? xdgDataHome, string homeDirectory)
+    {
+        // The base directory rules say a relative XDG_DATA_HOME is invalid and must be ignored.
+        string dataHome = !string.IsNullOrEmpty(xdgDataHome) && IOPath.IsPathRooted(xdgDataHome)
+            ? xdgDataHome
+            : IOPath.Combine(homeDirectory, ".local", "share");
+        return IOPath.Combine(dataHome, FolderName);
+    }
+
+    /// <summary>The file's text; "" when it is missing, unreadable or the name is refused.</summary>
+    public string ReadText(string name)
+    {
+        if (!TryResolve(name, out string file)) return "";
+        try
+        {
+            return AtomicFile.Read(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot read {file}: {e.Message}");
+            return "";
+        }
+    }
+
+    /// <summary>Replaces the file's text atomically; false when it could not be written (already logged).</summary>
+    public bool WriteText(string name, string text)
+    {
+        if (!TryResolve(name, out string file)) return false;
+        try
+        {
+            Directory.CreateDirectory(Path);
+            AtomicFile.Write(file, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Once per folder: the host retries every frame while something is unsaved.
+            Log.Once("storage.unwritable:" + Path, LogLevel.Error,
+                $"cannot write to the data folder {Path} ({e.Message}); files there will not be updated");
+            return false;
+        }
+    }
+
+    public bool Exists(string name) => TryResolve(name, out string file) && AtomicFile.Exists(file);
+
+    /// <summary>Removes the file; true when no such file remains.</summary>
+    public bool Delete(string name)
+    {
+        if (!TryResolve(name, out string file)) return false;
+        try
+        {
+            AtomicFile.Delete(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot delete {file}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Renames a file that cannot be used to "NAME.LABEL-TIMESTAMP", so it is kept for inspection but no longer read.
+    /// Returns the new name, or null when it could not be moved (already logged).
+    /// </summary>
+    public string? SetAside(string name, string label)
+    {
+        string asideName = $"{name}.{label}-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}";
+        if (!TryResolve(name, out string file) || !TryResolve(asideName, out string aside)) return null;
+        try
+        {
+            File.Move(file, aside, overwrite: false);
+            return asideName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot move {file} aside to {aside}: {e.Message}");
+            return null;
+        }
+    }
+
+    bool TryResolve(string name, out string file)
+    {
+        if (IsPlainFileName(name))
+        {
+            file = IOPath.Combine(Path, name);
+            return true;
+        }
+        Log.Error($"refused the data file name \"{name}\": only a plain file name inside {Path} is allowed");
+        file = "";
+        return false;
+    }
+
+    // One path component that is not "." or "..": with no separator and no rooted form it cannot leave the folder.
+    static bool IsPlainFileName(string name) =>
+        !string.IsNullOrEmpty(name)
+        && name != "." && name != ".."
+        && name.IndexOfAny(Separators) < 0
+        && name.IndexOfAny(InvalidNameChars) < 0;
+}

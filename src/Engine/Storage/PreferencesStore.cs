@@ -1,0 +1,93 @@
+using Murkhouse.Engine.Core;
+
+namespace Murkhouse.Engine.Storage;
+
+/// <summary>
+/// Typed int, float and string preferences, kept in memory and written to "preferences.json" in the data folder
+/// when flushed. The file is read once, at construction; a file that cannot be read is set aside and the store
+/// starts empty. A getter gives the stored value only when the key holds that type, otherwise the default:
+/// a float key read as an int is not silently truncated. Main thread only.
+/// </summary>
+public sealed class PreferencesStore
+{
+    public const string FileName = "preferences.json";
+
+    readonly DataFolder _folder;
+    readonly Dictionary<string, object> _values;
+
+    public PreferencesStore(DataFolder folder)
+    {
+        _folder = folder;
+        _values = Load(folder);
+    }
+
+    /// <summary>Something changed since the last successful flush.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out object? value) && value is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0) =>
+        _values.TryGetValue(key, out object? value) && value is float f ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out object? value) && value is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Writes the file if anything changed; false when it could not be written (the store stays dirty).</summary>
+    public bool Flush()
+    {
+        if (!IsDirty) return true;
+        if (!_folder.WriteText(FileName, PreferencesFile.Write(_values))) return false;
+        IsDirty = false;
+        return true;
+    }
+
+    void Set(string key, object value)
+    {
+        // Setting the same value every frame must not cause a write every frame.
+        if (_values.TryGetValue(key, out object? old) && SameValue(old, value)) return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    // Bitwise for floats, so -0 replaces 0 and a NaN payload is kept.
+    static bool SameValue(object a, object b) => a is float x && b is float y
+        ? BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y)
+        : a.Equals(b);
+
+    static Dictionary<string, object> Load(DataFolder folder)
+    {
+        if (!folder.Exists(FileName)) return new Dictionary<string, object>(StringComparer.Ordinal);
+        if (PreferencesFile.TryRead(folder.ReadText(FileName), out var values, out string problem)) return values;
+
+        // Keep the unusable file for inspection; the next flush then writes a fresh one beside it.
+        string? asideName = folder.SetAside(FileName, "corrupt");
+        Log.Error(asideName is null
+            ? $"preferences file {FileName} is unusable ({problem}); starting with empty preferences"
+            : $"preferences file {FileName} is unusable ({problem}); moved it to {asideName} and starting with empty preferences");
+        return new Dictionary<string, object>(StringComparer.Ordinal);
+    }
+}

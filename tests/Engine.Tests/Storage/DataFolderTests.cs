@@ -1,0 +1,107 @@
+using Murkhouse.Engine.Storage;
+
+namespace Murkhouse.Engine.Tests.Storage;
+
+public sealed class DataFolderTests : IDisposable
+{
+    readonly TempDirectory _dir = new();
+    readonly LogCapture _log = new();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _dir.Dispose();
+    }
+
+    [Theory]
+    [InlineData("/xdg", "/home/ann", "/xdg/murkhouse")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/murkhouse")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/murkhouse")]
+    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/murkhouse")]
+    public void DefaultPathFollowsXdgDataHomeElseTheHomeDirectory(string? xdgDataHome, string home, string expected)
+    {
+        Assert.Equal(expected, DataFolder.DefaultPath(xdgDataHome, home));
+    }
+
+    [Fact]
+    public void ExplicitRelativeDirectoryIsMadeAbsolute()
+    {
+        var folder = new DataFolder("some-data");
+
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "some-data"), folder.Path);
+    }
+
+    [Fact]
+    public void FilesRoundTripAndTheFolderIsCreatedOnFirstWrite()
+    {
+        var folder = new DataFolder(Path.Combine(_dir.Path, "nested", "murkhouse"));
+        Assert.False(folder.Exists("0_Kit_House_Objs.dat"));
+        Assert.Equal("", folder.ReadText("0_Kit_House_Objs.dat"));
+
+        Assert.True(folder.WriteText("0_Kit_House_Objs.dat", "{\"data\":\"1_0_1\"}"));
+
+        Assert.True(folder.Exists("0_Kit_House_Objs.dat"));
+        Assert.Equal("{\"data\":\"1_0_1\"}", folder.ReadText("0_Kit_House_Objs.dat"));
+        Assert.True(folder.Delete("0_Kit_House_Objs.dat"));
+        Assert.False(folder.Exists("0_Kit_House_Objs.dat"));
+        Assert.True(folder.Delete("0_Kit_House_Objs.dat"));
+    }
+
+    [Theory]
+    [InlineData("../escaped.dat")]
+    [InlineData("..")]
+    [InlineData(".")]
+    [InlineData("sub/inner.dat")]
+    [InlineData("sub\\inner.dat")]
+    [InlineData("{temp}/rooted.dat")]
+    [InlineData("nul\0byte.dat")]
+    [InlineData("")]
+    public void NamesThatCouldLeaveTheFolderAreRefusedAndLogged(string name)
+    {
+        name = name.Replace("{temp}", _dir.Path);
+        string inside = Path.Combine(_dir.Path, "data");
+        Directory.CreateDirectory(Path.Combine(inside, "sub"));
+        var folder = new DataFolder(inside);
+
+        Assert.False(folder.WriteText(name, "x"));
+        Assert.Equal("", folder.ReadText(name));
+        Assert.False(folder.Exists(name));
+        Assert.False(folder.Delete(name));
+        Assert.Null(folder.SetAside(name, "corrupt"));
+
+        Assert.Equal(5, _log.Errors(inside).Length);
+        Assert.False(File.Exists(_dir.File("escaped.dat")));
+        Assert.False(File.Exists(_dir.File("rooted.dat")));
+        Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(inside, "sub")));
+    }
+
+    [Fact]
+    public void UnwritableFolderFailsWritesSoftlyAndIsReportedOnce()
+    {
+        // A folder below a plain file can never be created, whatever the user's rights (tests may run as root).
+        File.WriteAllText(_dir.File("blocker"), "");
+        var folder = new DataFolder(Path.Combine(_dir.Path, "blocker", "murkhouse"));
+
+        Assert.False(folder.WriteText("a.dat", "x"));
+        Assert.False(folder.WriteText("b.dat", "y"));
+        Assert.Equal("", folder.ReadText("a.dat"));
+        Assert.False(folder.Exists("a.dat"));
+
+        Assert.Single(_log.Errors(folder.Path));
+    }
+
+    [Fact]
+    public void SetAsideKeepsTheTextUnderANewNameThatIsNoLongerRead()
+    {
+        var folder = new DataFolder(_dir.Path);
+        folder.WriteText("preferences.json", "{broken");
+
+        string? asideName = folder.SetAside("preferences.json", "corrupt");
+
+        Assert.NotNull(asideName);
+        Assert.StartsWith("preferences.json.corrupt-", asideName);
+        Assert.False(folder.Exists("preferences.json"));
+        Assert.Equal("{broken", folder.ReadText(asideName));
+        Assert.Null(folder.SetAside("missing.json", "corrupt"));
+    }
+}

@@ -15,8 +15,12 @@ public sealed partial class World
     readonly List<SceneObject> _removals = new();
     readonly List<Component> _componentRemovals = new();
 
-    public World(ContentLibrary? content = null)
+    /// <param name="content">The content folder; none for worlds built by code.</param>
+    /// <param name="dataFolder">Where saves and preferences go; by default a fresh temporary folder, made on first write.</param>
+    public World(ContentLibrary? content = null, Storage.DataFolder? dataFolder = null)
     {
+        DataFolder = dataFolder ?? new Storage.DataFolder(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "murkhouse-" + Guid.NewGuid().ToString("N")));
+        Preferences = new Storage.PreferencesStore(DataFolder);
         Time = new GameTime();
         Routines = new RoutineScheduler(Time);
         Lifecycle = new Lifecycle(this);
@@ -36,6 +40,8 @@ public sealed partial class World
     public ContentLibrary Content { get; }
     public Rendering.RenderRegistry Rendering { get; } = new();
     public App App { get; } = new();
+    public Storage.DataFolder DataFolder { get; }
+    public Storage.PreferencesStore Preferences { get; }
 
     /// <summary>The physics world, when the scene uses physics; the frame loop steps it.</summary>
     public Physics.IPhysicsSimulation? Physics { get; set; }

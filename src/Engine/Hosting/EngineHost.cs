@@ -1,0 +1,227 @@
+using System.Diagnostics;
+using System.Globalization;
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
+using Murkhouse.Engine.Rendering;
+
+namespace Murkhouse.Engine.Hosting;
+
+/// <summary>
+/// Runs a world on a platform, one frame at a time, on the calling thread:
+/// input, queued work, a pending scene load, first updates, physics steps, per-frame calls, routines, after-update calls,
+/// removals, rendering, end-of-frame routines, then housekeeping (preferences flush, quit).
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    /// <summary>At most this much scaled time is simulated per frame; the rest is dropped so that a stall cannot spiral.</summary>
+    public const float MaxPhysicsCatchUp = 0.1f;
+
+    readonly RawInputFrame _raw = new();
+    readonly RenderFrame _frame = new();
+    double _lastNow;
+    double _physicsAccumulator;
+    bool _lastFocus;
+    bool _quitDone;
+    CursorLockMode _appliedCursorMode = (CursorLockMode)(-1);
+    bool _appliedCursorVisible = true;
+
+    public EngineHost(World world, IPlatform platform)
+    {
+        World = world;
+        Platform = platform;
+        _lastNow = platform.Now;
+        _lastFocus = platform.Window.HasFocus;
+        world.App.HasFocus = _lastFocus;
+        UseEnglishCulture();
+    }
+
+    public World World { get; }
+    public IPlatform Platform { get; }
+
+    /// <summary>When set, frame <see cref="ScreenshotFrame"/> is written to this PNG after it is drawn.</summary>
+    public string? ScreenshotPath { get; set; }
+    public long ScreenshotFrame { get; set; } = 1;
+
+    /// <summary>Sleeps to hold the world's target frame rate (windowed runs); headless runs go flat out.</summary>
+    public bool PaceFrames { get; set; }
+
+    public bool IsFinished => _quitDone || Platform.Window.CloseRequested;
+
+    /// <summary>Numbers are read and written with the "en-US" culture on the main thread, whatever the machine's.</summary>
+    public static void UseEnglishCulture()
+    {
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+    }
+
+    /// <summary>Runs frames until the game quits, the window closes or <paramref name="maxFrames"/> have run.</summary>
+    public int Run(long? maxFrames = null)
+    {
+        long frames = 0;
+        while (!IsFinished && (maxFrames is null || frames < maxFrames))
+        {
+            RunFrame();
+            frames++;
+        }
+        if (!_quitDone) Shutdown();
+        return 0;
+    }
+
+    public void RunFrame()
+    {
+        var started = Stopwatch.GetTimestamp();
+        World.MakeCurrent();
+        Platform.BeginFrame();
+        double now = Platform.Now;
+        float delta = (float)(now - _lastNow);
+        _lastNow = now;
+        World.Time.Advance(delta);
+
+        PollPlatform(delta);
+        World.DrainMainThreadQueue();
+        World.Scenes.ApplyPendingLoad();
+        World.Lifecycle.RunPendingFirstUpdates();
+        RunPhysicsSteps();
+        RunPerFrameCalls();
+        World.Routines.ResumeFrameWaits();
+        RunAfterUpdates();
+        World.ProcessRemovals();
+        Render();
+        World.Routines.ResumeEndOfFrame();
+        ApplyCursor();
+        Housekeeping();
+        Platform.EndFrame();
+        if (PaceFrames) Pace(started);
+    }
+
+    void PollPlatform(float delta)
+    {
+        _raw.Clear();
+        Platform.Input.Poll(_raw);
+        World.Input.BeginFrame(_raw, World.Time.UnscaledDeltaTime);
+        var window = Platform.Window;
+        World.Rendering.ScreenWidth = window.Width;
+        World.Rendering.ScreenHeight = window.Height;
+        bool focus = window.HasFocus;
+        if (focus != _lastFocus)
+        {
+            // Only a real change of focus is reported: never at start-up, and desktop sends no pause notifications.
+            _lastFocus = focus;
+            World.App.HasFocus = focus;
+            Notify(c => c.OnApplicationFocus(focus), "focus");
+            if (!focus) World.Preferences.Flush();
+        }
+    }
+
+    void RunPhysicsSteps()
+    {
+        _physicsAccumulator = Math.Min(_physicsAccumulator + World.Time.DeltaTime, MaxPhysicsCatchUp);
+        var lifecycle = World.Lifecycle;
+        while (_physicsAccumulator >= GameTime.FixedStep - 1e-7)
+        {
+            _physicsAccumulator -= GameTime.FixedStep;
+            lifecycle.RunPendingFirstUpdates();
+            lifecycle.RefreshLists();
+            World.Time.InPhysicsStep = true;
+            try
+            {
+                var list = lifecycle.PhysicsList;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.OnPhysicsStep(), "physics step");
+                }
+                World.Physics?.Simulate(GameTime.FixedStep);
+            }
+            finally
+            {
+                World.Time.InPhysicsStep = false;
+            }
+            World.Routines.ResumePhysicsStep();
+        }
+    }
+
+    void RunPerFrameCalls()
+    {
+        var lifecycle = World.Lifecycle;
+        lifecycle.RunPendingFirstUpdates();
+        lifecycle.RefreshLists();
+        var list = lifecycle.UpdateList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.OnUpdate(), "per-frame update");
+        }
+    }
+
+    void RunAfterUpdates()
+    {
+        var lifecycle = World.Lifecycle;
+        lifecycle.RefreshLists();
+        var list = lifecycle.AfterUpdatesList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.OnAfterUpdates(), "after updates");
+        }
+    }
+
+    void Render()
+    {
+        World.Rendering.BuildFrame(_frame);
+        Platform.Renderer.Render(_frame);
+        if (ScreenshotPath is not null && World.Time.FrameCount == ScreenshotFrame)
+        {
+            if (Platform.Renderer.SaveScreenshot(ScreenshotPath)) Log.Info($"screenshot of frame {ScreenshotFrame} written to {ScreenshotPath}");
+        }
+    }
+
+    void ApplyCursor()
+    {
+        var cursor = World.Input.Cursor;
+        if (cursor.LockMode == _appliedCursorMode && cursor.Visible == _appliedCursorVisible) return;
+        _appliedCursorMode = cursor.LockMode;
+        _appliedCursorVisible = cursor.Visible;
+        Platform.Window.SetCursor(cursor.LockMode, cursor.Visible);
+    }
+
+    void Housekeeping()
+    {
+        if (World.App.QuitRequested && !_quitDone) Shutdown();
+        else if (World.Preferences.IsDirty) World.Preferences.Flush();
+    }
+
+    /// <summary>Quit notifications, then the store is flushed. Runs once, when the game quits or the window closes.</summary>
+    void Shutdown()
+    {
+        _quitDone = true;
+        Notify(c => c.OnApplicationQuit(), "quit");
+        World.Preferences.Flush();
+    }
+
+    void Notify(Action<Component> hook, string what)
+    {
+        var lifecycle = World.Lifecycle;
+        lifecycle.RefreshLists();
+        foreach (var c in lifecycle.NotifyList.ToArray())
+            if (c.IsAlive && c.IsCreated) Lifecycle.Call(c, hook, what);
+    }
+
+    void Pace(long started)
+    {
+        int target = World.Time.TargetFrameRate;
+        if (target <= 0) return;
+        double budget = 1.0 / target;
+        double elapsed = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        double remaining = budget - elapsed;
+        if (remaining > 0.002) Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.001));
+        while (Stopwatch.GetElapsedTime(started).TotalSeconds < budget) Thread.SpinWait(50);
+    }
+
+    public void Dispose()
+    {
+        if (!_quitDone) Shutdown();
+        Platform.Dispose();
+    }
+}

@@ -27,6 +27,7 @@ public sealed class ContentLibrary
         Build = ReadText("build.json") is { } build ? BuildList.Parse(build, "build.json") : BuildList.Empty;
         Layers = ReadText("settings/layers.json") is { } layers ? LayerNames.Parse(layers, "settings/layers.json") : LayerNames.Default;
         RegisterAssetLoader(path => ReadText(path) is { } text ? new TextAsset(path, text) : null);
+        RegisterAssetLoader(Rendering.PrimitiveMeshes.Get);
     }
 
     public static readonly ContentLibrary Empty = new(null);

@@ -23,7 +23,7 @@ public enum KeyCode
     PadDpadUp, PadDpadDown, PadDpadLeft, PadDpadRight,
 }
 
-public static class KeyCodes
+public static partial class KeyCodes
 {
     public const int Count = (int)KeyCode.PadDpadRight + 1;
 

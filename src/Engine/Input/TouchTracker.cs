@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Murkhouse.Engine.Input;
+
+/// <summary>
+/// Works out touch phases from the fingers a platform reports down each frame.
+/// A finger that lifts stays listed one frame as Ended at its last position; fingers keep their order in the list.
+/// </summary>
+internal sealed class TouchTracker
+{
+    public const int MaxTouches = 10;
+
+    List<Touch> _touches = new(MaxTouches);
+    List<Touch> _next = new(MaxTouches);
+    // Fingers left out because the list was full, or canceled while down: they stay out until lifted,
+    // so that none of them appears mid-gesture as a fresh Began.
+    readonly HashSet<int> _ignored = new();
+    readonly HashSet<int> _canceling = new();
+
+    public int Count => _touches.Count;
+
+    /// <exception cref="ArgumentOutOfRangeException">When <paramref name="index"/> is not below <see cref="Count"/>.</exception>
+    public Touch this[int index] => _touches[index];
+
+    /// <summary>The finger reads Canceled on the next update, then is ignored until it lifts.</summary>
+    public void Cancel(int fingerId) => _canceling.Add(fingerId);
+
+    public void Update(IReadOnlyList<RawTouch> down)
+    {
+        _next.Clear();
+        foreach (var touch in _touches)
+        {
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            if (_canceling.Contains(touch.FingerId))
+            {
+                _next.Add(touch with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Canceled });
+                _ignored.Add(touch.FingerId);
+            }
+            else if (Find(down, touch.FingerId) is { } position)
+            {
+                var phase = position == touch.Position ? TouchPhase.Stationary : TouchPhase.Moved;
+                _next.Add(new Touch(touch.FingerId, position, position - touch.Position, phase));
+            }
+            else
+            {
+                _next.Add(touch with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Ended });
+            }
+        }
+        _canceling.Clear();
+        if (_ignored.Count > 0) _ignored.RemoveWhere(id => Find(down, id) is null);
+
+        foreach (var raw in down)
+        {
+            if (_ignored.Contains(raw.Id) || Listed(_next, raw.Id)) continue;
+            if (_next.Count < MaxTouches) _next.Add(new Touch(raw.Id, raw.Position, Vector2.Zero, TouchPhase.Began));
+            else _ignored.Add(raw.Id);
+        }
+        (_touches, _next) = (_next, _touches);
+    }
+
+    static Vector2? Find(IReadOnlyList<RawTouch> down, int id)
+    {
+        foreach (var raw in down)
+            if (raw.Id == id) return raw.Position;
+        return null;
+    }
+
+    static bool Listed(List<Touch> touches, int id)
+    {
+        foreach (var touch in touches)
+            if (touch.FingerId == id) return true;
+        return false;
+    }
+}

@@ -26,6 +26,10 @@ public sealed partial class World
         Lifecycle = new Lifecycle(this);
         Content = content ?? ContentLibrary.Empty;
         Scenes = new SceneManager(this);
+        var axes = Content.FullPath(Murkhouse.Engine.Input.AxisSet.ContentFile) is { } axesFile && File.Exists(axesFile)
+            ? Murkhouse.Engine.Input.AxisSet.Load(axesFile)
+            : Murkhouse.Engine.Input.AxisSet.Empty;
+        Input = new Murkhouse.Engine.Input.InputState(axes);
         _current = this;
     }
 
@@ -40,6 +44,7 @@ public sealed partial class World
     public ContentLibrary Content { get; }
     public Rendering.RenderRegistry Rendering { get; } = new();
     public App App { get; } = new();
+    public Murkhouse.Engine.Input.InputState Input { get; }
     public Storage.DataFolder DataFolder { get; }
     public Storage.PreferencesStore Preferences { get; }
 

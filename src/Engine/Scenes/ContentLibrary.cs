@@ -93,12 +93,7 @@ public sealed class ContentLibrary
     {
         var file = SceneFile(n);
         var text = ReadText(file);
-        if (text is null)
-        {
-            ReportError(new ContentError(file, "", $"no scene named '{n}'"));
-            return null;
-        }
-        return SceneFileParser.ParseScene(text, file, ReportError);
+        return text is null ? null : SceneFileParser.ParseScene(text, file, ReportError);
     });
 
     /// <summary>The built template object (never active, never run); copy it with <see cref="World.Instantiate(SceneObject, SceneObject?)"/>.</summary>
@@ -120,12 +115,7 @@ public sealed class ContentLibrary
     {
         var file = TemplateFile(name);
         var text = ReadText(file);
-        if (text is null)
-        {
-            ReportError(new ContentError(file, "", $"no template named '{name}'"));
-            return null;
-        }
-        return SceneFileParser.ParseTemplate(text, name, file, ReportError);
+        return text is null ? null : SceneFileParser.ParseTemplate(text, name, file, ReportError);
     }
 
     /// <summary>Teaches the library a kind of asset that fields can name by path.</summary>

@@ -104,7 +104,7 @@ public class SceneFileTests
         var errors = new List<ContentError>();
         string scene = $$"""{ "objects": [ { "name": "Root", "children": [ { "name": "Kid" } ], "components": [ {{component}} ] } ] }""";
         using var t = Load(scene, errors);
-        var error = Assert.Single(errors.Where(e => e.Message.Contains(message)));
+        var error = Assert.Single(errors, e => e.Message.Contains(message));
         Assert.Equal("scenes/S.scene.json", error.File);
         Assert.Equal(path, error.ObjectPath);
     }

@@ -30,6 +30,9 @@ public sealed partial class World
             ? Murkhouse.Engine.Input.AxisSet.Load(axesFile)
             : Murkhouse.Engine.Input.AxisSet.Empty;
         Input = new Murkhouse.Engine.Input.InputState(axes);
+        UI = new UI.UiSystem(this);
+        Tweens = new Animation.TweenRunner(Time);
+        Pools = new Pooling.PoolRegistry(this);
         _current = this;
     }
 
@@ -47,6 +50,9 @@ public sealed partial class World
     public Murkhouse.Engine.Input.InputState Input { get; }
     public Storage.DataFolder DataFolder { get; }
     public Storage.PreferencesStore Preferences { get; }
+    public UI.UiSystem UI { get; }
+    public Animation.TweenRunner Tweens { get; }
+    public Pooling.PoolRegistry Pools { get; }
 
     /// <summary>The physics world, when the scene uses physics; the frame loop steps it.</summary>
     public Physics.IPhysicsSimulation? Physics { get; set; }

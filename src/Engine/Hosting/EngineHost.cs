@@ -85,6 +85,8 @@ public sealed class EngineHost : IDisposable
         RunPhysicsSteps();
         RunPerFrameCalls();
         World.Routines.ResumeFrameWaits();
+        World.Tweens.Advance();
+        World.Pools.ProcessDelayedReturns();
         RunAfterUpdates();
         World.ProcessRemovals();
         Render();
@@ -146,6 +148,8 @@ public sealed class EngineHost : IDisposable
     {
         var lifecycle = World.Lifecycle;
         lifecycle.RunPendingFirstUpdates();
+        World.UI.Update();
+        lifecycle.RunPendingFirstUpdates();
         lifecycle.RefreshLists();
         var list = lifecycle.UpdateList;
         for (int i = 0; i < list.Count; i++)
@@ -170,6 +174,7 @@ public sealed class EngineHost : IDisposable
     void Render()
     {
         World.Rendering.BuildFrame(_frame);
+        World.UI.BuildDrawList(_frame.Ui);
         Platform.Renderer.Render(_frame);
         if (ScreenshotPath is not null && World.Time.FrameCount == ScreenshotFrame)
         {

@@ -61,6 +61,8 @@ public sealed class RenderFrame
     public readonly List<LightData> Lights = new();
     public Color Ambient = new(0.05f, 0.05f, 0.06f);
     public FogSettings Fog;
+    /// <summary>The canvases, drawn over the cameras' pictures.</summary>
+    public readonly UI.UiDrawList Ui = new();
 
     public void Clear()
     {

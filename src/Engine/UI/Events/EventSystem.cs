@@ -1,0 +1,107 @@
+using Murkhouse.Engine.Core;
+
+namespace Murkhouse.Engine.UI;
+
+/// <summary>
+/// Owns the current selection and delivers UI events: pointer events from the mouse and fingers through the enabled ray
+/// casters, and navigation, submit and cancel from the named inputs of the <see cref="UiInputModule"/> beside it.
+/// The first enabled one is the world's; it runs at the start of the per-frame phase, before any component's update.
+/// </summary>
+public sealed class EventSystem : Component
+{
+    /// <summary>Selected when the event system starts, and when a direction is pushed with nothing selected.</summary>
+    public SceneObject? firstSelected;
+    public bool sendNavigationEvents = true;
+    /// <summary>Screen pixels a pressed pointer must move before a drag begins.</summary>
+    public float dragThreshold = 10f;
+    public Color focusColor = new(1f, 0.82f, 0.29f);
+
+    readonly PointerInput _pointers = new();
+    readonly NavigationInput _navigation = new();
+    SceneObject? _selected;
+    bool _selecting;
+
+    public SceneObject? CurrentSelected => SceneObject.Exists(_selected) ? _selected : null;
+
+    /// <summary>True while keys or a gamepad drive the UI: the focus ring is drawn around the selection. Pointer use clears it.</summary>
+    public bool ShowsFocus { get; internal set; }
+
+    /// <summary>Selects an object (null selects nothing): the old selection gets its deselect call, the new one its select call.</summary>
+    public void SetSelected(SceneObject? target)
+    {
+        if (_selecting)
+        {
+            Log.Warning($"{Object.Name}: selecting '{target?.Name}' from inside a select or deselect call is ignored");
+            return;
+        }
+        var old = CurrentSelected;
+        if (old == target && (target is null || target.IsAlive)) return;
+        _selecting = true;
+        try
+        {
+            _selected = target;
+            UiEvents.Send<IDeselectHandler, int>(old, 0, static (h, _) => h.OnDeselect());
+            UiEvents.Send<ISelectHandler, int>(target, 0, static (h, _) => h.OnSelect());
+        }
+        finally
+        {
+            _selecting = false;
+        }
+    }
+
+    internal void Process()
+    {
+        _pointers.Process(this, World);
+        if (sendNavigationEvents) _navigation.Process(this, World);
+    }
+
+    internal void Navigate(MoveDirection direction)
+    {
+        ShowsFocus = true;
+        var current = CurrentSelected?.GetComponent<Selectable>();
+        if (current is null || !current.IsNavigable)
+        {
+            SetSelected(DefaultSelection()?.Object);
+            return;
+        }
+        bool used = false;
+        var list = current.Object.ComponentList;
+        for (int i = 0; i < list.Count && !used; i++)
+            if (list[i] is INavigateHandler handler && list[i].IsActiveAndEnabled) used = handler.OnNavigate(direction);
+        if (used) return;
+        if (current.FindNext(direction) is { } next) SetSelected(next.Object);
+    }
+
+    internal void Submit()
+    {
+        ShowsFocus = true;
+        if (CurrentSelected?.GetComponent<Selectable>() is { IsNavigable: true } selected)
+            UiEvents.Send<ISubmitHandler, int>(selected.Object, 0, static (h, _) => h.OnSubmit());
+    }
+
+    internal void Cancel() => UiEvents.Send<ICancelHandler, int>(CurrentSelected, 0, static (h, _) => h.OnCancel());
+
+    /// <summary>The first selected object when it can be used, else the top-left usable control.</summary>
+    Selectable? DefaultSelection()
+    {
+        if (firstSelected?.GetComponent<Selectable>() is { IsNavigable: true } first && first.Object.IsAlive) return first;
+        Selectable? best = null;
+        foreach (var s in World.UI.Selectables)
+        {
+            if (!s.IsNavigable) continue;
+            var c = s.ScreenRect.Center;
+            if (best is null) { best = s; continue; }
+            var b = best.ScreenRect.Center;
+            if (c.Y > b.Y + 0.5f || (MathF.Abs(c.Y - b.Y) <= 0.5f && c.X < b.X)) best = s;
+        }
+        return best;
+    }
+
+    protected internal override void OnEnabled()
+    {
+        World.UI.EventSystems.Add(this);
+        if (SceneObject.Exists(firstSelected)) SetSelected(firstSelected);
+    }
+
+    protected internal override void OnDisabled() => World.UI.EventSystems.Remove(this);
+}

@@ -1,0 +1,75 @@
+using Murkhouse.Engine.Core;
+
+namespace Murkhouse.Engine.UI;
+
+/// <summary>
+/// Text in its rectangle: "\n" breaks lines, long lines wrap at its width, and with <see cref="richText"/> the tags
+/// &lt;b&gt;, &lt;i&gt;, &lt;color=…&gt; and &lt;size=…&gt; style parts of it. Sizes are in the canvas's units.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public string text = "";
+    public float fontSize = 32;
+    public FontStyle fontStyle = FontStyle.Normal;
+    public TextAlignment alignment = TextAlignment.UpperLeft;
+    public bool wrap = true;
+    public bool richText = true;
+    public float lineSpacing = 1f;
+
+    readonly List<StyledChar> _chars = new();
+    readonly TextLayout _layout = new();
+    (string? Text, float Size, FontStyle Style, TextAlignment Alignment, bool Wrap, bool Rich, float Spacing, float Width, float Height) _laidOut;
+
+    public Text() => raycastTarget = false;
+
+    /// <summary>Width the text needs on one line per paragraph, in the canvas's units.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var size = GetComponent<RectNode>()?.Size ?? default;
+            var layout = new TextLayout();
+            layout.Build(Styled(), World.UI.Fonts, float.PositiveInfinity, size.Y, false, alignment, lineSpacing, fontSize);
+            return layout.Width;
+        }
+    }
+
+    /// <summary>Height the text needs at its rectangle's current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var size = GetComponent<RectNode>()?.Size ?? default;
+            return LayoutFor(size.X, size.Y).Height;
+        }
+    }
+
+    /// <summary>The laid-out glyphs for a box of this size, rebuilt only when the text or its style changed.</summary>
+    internal TextLayout LayoutFor(float width, float height)
+    {
+        var key = (text, fontSize, fontStyle, alignment, wrap, richText, lineSpacing, width, height);
+        if (!ReferenceEquals(_laidOut.Text, text) || _laidOut != key)
+        {
+            _layout.Build(Styled(), World.UI.Fonts, width, height, wrap, alignment, lineSpacing, fontSize);
+            _laidOut = key;
+        }
+        return _layout;
+    }
+
+    List<StyledChar> Styled()
+    {
+        _chars.Clear();
+        bool bold = fontStyle is FontStyle.Bold or FontStyle.BoldItalic, italic = fontStyle is FontStyle.Italic or FontStyle.BoldItalic;
+        RichText.Parse(text ?? "", richText, fontSize, Color.White, bold, italic, _chars);
+        return _chars;
+    }
+
+    internal override void AddDrawing(UiDrawList list, in UiElement element, float groupAlpha)
+    {
+        var scale = Node.LossyScale;
+        if (scale.X == 0 || scale.Y == 0 || string.IsNullOrEmpty(text)) return;
+        var rect = element.Screen;
+        var layout = LayoutFor(rect.Width / MathF.Abs(scale.X), rect.Height / MathF.Abs(scale.Y));
+        list.AddText(rect, layout, MathF.Abs(scale.X), MathF.Abs(scale.Y), DrawColor(groupAlpha), element);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Murkhouse.Engine.Core;
+
+namespace Murkhouse.Engine.UI;
+
+/// <summary>
+/// Finds the graphics of its canvas under a screen point. Its enabled flag only decides whether the event system uses
+/// it for pointer events: a direct <see cref="Raycast(Vector2, List{UiHit})"/> works on a disabled caster too, so code
+/// can still test a reticule point while the pointer is off.
+/// </summary>
+public sealed class UiRaycaster : Component
+{
+    /// <summary>Appends every hit graphic under the point, front-most first: active raycast targets whose rectangle holds
+    /// the point, inside their clipping, under groups that block the pointer.</summary>
+    public void Raycast(Vector2 screenPosition, List<UiHit> results)
+    {
+        var canvas = Object.GetComponentInParent<Canvas>();
+        if (canvas is null || !Object.ActiveInHierarchy) return;
+        var root = canvas;
+        while (!root.IsRoot && root.Object.Parent?.GetComponentInParent<Canvas>() is { } above) root = above;
+        if (!root.IsActiveAndEnabled) return;
+        UiLayout.Build(root);
+        var elements = root.Elements;
+        int start = 0, end = elements.Count;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (elements[i].Object != Object) continue;
+            start = i;
+            end = elements[i].End;
+            break;
+        }
+        for (int i = end - 1; i >= start; i--)
+        {
+            var e = elements[i];
+            if (e.Graphic is not { raycastTarget: true } graphic || !e.BlocksPointer) continue;
+            if (!e.Screen.Contains(screenPosition) || (e.Clipped && !e.Clip.Contains(screenPosition))) continue;
+            results.Add(new UiHit(e.Object, graphic, canvas, screenPosition));
+        }
+    }
+
+    public List<UiHit> Raycast(Vector2 screenPosition)
+    {
+        var results = new List<UiHit>();
+        Raycast(screenPosition, results);
+        return results;
+    }
+
+    protected internal override void OnEnabled() => World.UI.Raycasters.Add(this);
+    protected internal override void OnDisabled() => World.UI.Raycasters.Remove(this);
+}

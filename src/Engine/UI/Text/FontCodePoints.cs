@@ -23,8 +23,11 @@ public static class FontCodePoints
         for (int c = 0x2010; c <= 0x2027; c++) yield return c;
         for (int c = 0x2030; c <= 0x203A; c++) yield return c;
         yield return 0x20AC; // euro sign
-        for (int c = 0x3000; c <= 0x3011; c++) yield return c;
-        for (int c = 0x3014; c <= 0x301F; c++) yield return c;
+        // Ideographic space, comma, full stop, ditto, iteration marks and the usual CJK brackets and quotes.
+        foreach (int c in (int[])[0x3000, 0x3001, 0x3002, 0x3003, 0x3005, 0x3006, 0x3007]) yield return c;
+        for (int c = 0x300A; c <= 0x3011; c++) yield return c;
+        for (int c = 0x3014; c <= 0x3019; c++) yield return c;
+        for (int c = 0x301C; c <= 0x301F; c++) yield return c;
         for (int c = 0xFF01; c <= 0xFF5E; c++) yield return c;
     }
 

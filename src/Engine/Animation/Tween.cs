@@ -98,7 +98,11 @@ public abstract class Tween
         Finish();
     }
 
-    bool Alive => Target is null || Target.IsAlive;
+    // An object already scheduled for removal counts as gone: its tweens must not call back into it.
+    bool Alive => Target is null || (Target.IsAlive && !Target.IsBeingRemoved);
+
+    /// <summary>Frame times are sums of floats; a pass that is this close to its end has ended.</summary>
+    const float TimeTolerance = 1e-4f;
 
     /// <summary>Reads the start value (unless a from value was given) as the tween begins.</summary>
     protected abstract void Begin();
@@ -140,7 +144,7 @@ public abstract class Tween
             Begin();
         }
         _elapsed += deltaTime;
-        while (_elapsed >= Duration)
+        while (_elapsed >= Duration - TimeTolerance)
         {
             _completedLoops++;
             if (Loops > 0 && _completedLoops >= Loops)
@@ -149,7 +153,7 @@ public abstract class Tween
                 Finish();
                 return false;
             }
-            _elapsed = Duration > 0 ? _elapsed - Duration : 0;
+            _elapsed = Duration > 0 ? Math.Max(0f, _elapsed - Duration) : 0;
             if (LoopKind == LoopType.Yoyo) _backwards = !_backwards;
             if (Duration <= 0) break; // an endless zero-length tween waits for the next frame
         }

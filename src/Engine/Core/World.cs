@@ -197,10 +197,10 @@ public sealed partial class World
         if (c.IsEnabledCalled)
         {
             c.IsEnabledCalled = false;
-            Lifecycle.Call(c, static x => x.OnDisabled(), "disabled");
+            Lifecycle.Call(c, static x => x.CallDisabled(), "disabled");
         }
         c.StopAllRoutines();
-        if (c.IsCreated) Lifecycle.Call(c, static x => x.OnRemoved(), "removed");
+        if (c.IsCreated) Lifecycle.Call(c, static x => x.CallRemoved(), "removed");
         c.MarkRemoved();
     }
 

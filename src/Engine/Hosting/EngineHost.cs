@@ -130,7 +130,7 @@ public sealed class EngineHost : IDisposable
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
-                    if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.OnPhysicsStep(), "physics step");
+                    if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.CallPhysicsStep(), "physics step");
                 }
                 World.Physics?.Simulate(GameTime.FixedStep);
             }
@@ -151,7 +151,7 @@ public sealed class EngineHost : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.OnUpdate(), "per-frame update");
+            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.CallUpdate(), "per-frame update");
         }
     }
 
@@ -163,7 +163,7 @@ public sealed class EngineHost : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.OnAfterUpdates(), "after updates");
+            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.CallAfterUpdates(), "after updates");
         }
     }
 

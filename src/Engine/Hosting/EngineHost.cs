@@ -109,7 +109,7 @@ public sealed class EngineHost : IDisposable
             // Only a real change of focus is reported: never at start-up, and desktop sends no pause notifications.
             _lastFocus = focus;
             World.App.HasFocus = focus;
-            Notify(c => c.OnApplicationFocus(focus), "focus");
+            Notify(c => c.CallApplicationFocus(focus), "focus");
             if (!focus) World.Preferences.Flush();
         }
     }
@@ -196,7 +196,7 @@ public sealed class EngineHost : IDisposable
     void Shutdown()
     {
         _quitDone = true;
-        Notify(c => c.OnApplicationQuit(), "quit");
+        Notify(c => c.CallApplicationQuit(), "quit");
         World.Preferences.Flush();
     }
 

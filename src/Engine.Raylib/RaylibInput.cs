@@ -31,6 +31,12 @@ sealed class RaylibInput : IInputSource
     /// <summary>Set by the window: while the cursor is locked its position means nothing, so the centre is reported.</summary>
     public bool CursorLocked { get; set; }
 
+    // The first poll reads the pointer's jump from the origin to where it starts.
+    int _deltasToDrop = 2;
+
+    /// <summary>Locking or freeing the cursor warps the pointer; the next deltas would read that jump as a mouse movement.</summary>
+    public void DropNextDeltas() => _deltasToDrop = 2;
+
     public void Poll(RawInputFrame frame)
     {
         frame.Clear();
@@ -45,7 +51,8 @@ sealed class RaylibInput : IInputSource
             ? new Vector2(Rl.GetScreenWidth(), height) / 2
             : ToBottomUp(Rl.GetMousePosition(), height);
         var delta = Rl.GetMouseDelta();
-        frame.MouseDelta = new Vector2(delta.X, -delta.Y);
+        frame.MouseDelta = _deltasToDrop > 0 ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
+        if (_deltasToDrop > 0) _deltasToDrop--;
         frame.MouseWheel = Rl.GetMouseWheelMove();
         frame.MouseInWindow = CursorLocked || Rl.IsCursorOnScreen();
 

@@ -33,6 +33,7 @@ sealed class RaylibWindow(RaylibInput input) : IWindow
         }
         _mode = mode;
         _visible = visible;
+        if (locked != wasLocked) input.DropNextDeltas();
         input.CursorLocked = locked;
     }
 }

@@ -29,6 +29,7 @@ public sealed class EngineHost : IDisposable
     {
         World = world;
         Platform = platform;
+        Input = platform.Input;
         _lastNow = platform.Now;
         _lastFocus = platform.Window.HasFocus;
         world.App.HasFocus = _lastFocus;
@@ -37,6 +38,9 @@ public sealed class EngineHost : IDisposable
 
     public World World { get; }
     public IPlatform Platform { get; }
+
+    /// <summary>Where input comes from: the platform's own, or a script layered over it.</summary>
+    public IInputSource Input { get; set; }
 
     /// <summary>When set, frame <see cref="ScreenshotFrame"/> is written to this PNG after it is drawn.</summary>
     public string? ScreenshotPath { get; set; }
@@ -98,7 +102,7 @@ public sealed class EngineHost : IDisposable
     void PollPlatform(float delta)
     {
         _raw.Clear();
-        Platform.Input.Poll(_raw);
+        Input.Poll(_raw);
         World.Input.BeginFrame(_raw, World.Time.UnscaledDeltaTime);
         var window = Platform.Window;
         World.Rendering.ScreenWidth = window.Width;

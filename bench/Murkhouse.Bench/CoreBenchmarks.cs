@@ -72,15 +72,18 @@ public class RoutineBenchmarks
 
     static IEnumerator Body(int i, World world)
     {
-        var seconds = Wait.Seconds(0.25f);
-        var until = Wait.Until(() => world.Time.FrameCount % 7 == 0);
+        long next = 0;
+        var until = Wait.Until(() => world.Time.FrameCount >= next);
         while (true)
         {
             switch (i % 4)
             {
                 case 0: yield return null; break;
                 case 1: yield return Wait.Seconds(0.25f); break;
-                case 2: yield return until; break;
+                case 2:
+                    next = world.Time.FrameCount + 1 + i % 5;
+                    yield return until;
+                    break;
                 default: yield return Wait.EndOfFrame; break;
             }
         }

@@ -58,7 +58,7 @@ public static class Program
             Input = script is null ? platform.Input : new ScriptedInput(script, platform.Input),
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotFrame = options.ScreenshotFrame,
-            PaceFrames = !options.Headless,
+            PaceFrames = !options.Headless && !options.Unpaced,
         };
         world.Scenes.Load(scene);
         host.Run(options.Frames);

@@ -63,12 +63,15 @@ public sealed class EngineHost : IDisposable
     public int Run(long? maxFrames = null)
     {
         long frames = 0;
+        var started = Stopwatch.GetTimestamp();
         while (!IsFinished && (maxFrames is null || frames < maxFrames))
         {
             RunFrame();
             frames++;
         }
         if (!_quitDone) Shutdown();
+        double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames per second)"));
         return 0;
     }
 

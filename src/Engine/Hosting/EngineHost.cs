@@ -110,15 +110,16 @@ public sealed class EngineHost : IDisposable
         var window = Platform.Window;
         World.Rendering.ScreenWidth = window.Width;
         World.Rendering.ScreenHeight = window.Height;
-        bool focus = window.HasFocus;
-        if (focus != _lastFocus)
-        {
-            // Only a real change of focus is reported: never at start-up, and desktop sends no pause notifications.
-            _lastFocus = focus;
-            World.App.HasFocus = focus;
-            Notify(c => c.CallApplicationFocus(focus), "focus");
-            if (!focus) World.Preferences.Flush();
-        }
+        if (window.HasFocus != _lastFocus) OnFocusChanged(window.HasFocus);
+    }
+
+    /// <summary>Only a real change of focus is reported: never at start-up, and desktop sends no pause notifications.</summary>
+    void OnFocusChanged(bool focus)
+    {
+        _lastFocus = focus;
+        World.App.HasFocus = focus;
+        Notify(c => c.CallApplicationFocus(focus), "focus");
+        if (!focus) World.Preferences.Flush();
     }
 
     void RunPhysicsSteps()

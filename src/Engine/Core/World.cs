@@ -30,6 +30,7 @@ public sealed partial class World
             ? Murkhouse.Engine.Input.AxisSet.Load(axesFile)
             : Murkhouse.Engine.Input.AxisSet.Empty;
         Input = new Murkhouse.Engine.Input.InputState(axes);
+        Audio = new Audio.AudioSystem(Content);
         _current = this;
     }
 
@@ -47,6 +48,10 @@ public sealed partial class World
     public Murkhouse.Engine.Input.InputState Input { get; }
     public Storage.DataFolder DataFolder { get; }
     public Storage.PreferencesStore Preferences { get; }
+    /// <summary>Mixer, listener, global pause and the sources that are sounding; the host runs it once a frame.</summary>
+    public Audio.AudioSystem Audio { get; }
+    /// <summary>The enabled animators; the host advances them once a frame.</summary>
+    public Animation.AnimatorRegistry Animators { get; } = new();
 
     /// <summary>The physics world, when the scene uses physics; the frame loop steps it.</summary>
     public Physics.IPhysicsSimulation? Physics { get; set; }

@@ -8,8 +8,8 @@ namespace Murkhouse.Engine.Hosting;
 
 /// <summary>
 /// Runs a world on a platform, one frame at a time, on the calling thread:
-/// input, queued work, a pending scene load, first updates, physics steps, per-frame calls, routines, after-update calls,
-/// removals, rendering, end-of-frame routines, then housekeeping (preferences flush, quit).
+/// input, queued work, a pending scene load, first updates, physics steps, per-frame calls, routines, animators,
+/// after-update calls, removals, audio, rendering, end-of-frame routines, then housekeeping (preferences flush, quit).
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -33,6 +33,7 @@ public sealed class EngineHost : IDisposable
         _lastNow = platform.Now;
         _lastFocus = platform.Window.HasFocus;
         world.App.HasFocus = _lastFocus;
+        world.Audio.Device = platform.Audio;
         UseEnglishCulture();
     }
 
@@ -92,8 +93,12 @@ public sealed class EngineHost : IDisposable
         RunPhysicsSteps();
         RunPerFrameCalls();
         World.Routines.ResumeFrameWaits();
+        // Animators pose their nodes after game code set their parameters, and before after-update calls (cameras that follow) read the poses.
+        World.Animators.Advance(World.Time.DeltaTime);
         RunAfterUpdates();
         World.ProcessRemovals();
+        // Audio after removals, so that removed sources are already silent, and from the poses the frame ends with.
+        World.Audio.Update(World.Time.UnscaledDeltaTime);
         Render();
         World.Routines.ResumeEndOfFrame();
         ApplyCursor();
@@ -230,6 +235,7 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         if (!_quitDone) Shutdown();
+        World.Audio.Device = Audio.SilentAudioDevice.Instance;
         Platform.Dispose();
     }
 }

@@ -28,6 +28,7 @@ public sealed class ContentLibrary
         Layers = ReadText("settings/layers.json") is { } layers ? LayerNames.Parse(layers, "settings/layers.json") : LayerNames.Default;
         RegisterAssetLoader(LoadTextAsset);
         RegisterAssetLoader(Rendering.PrimitiveMeshes.Get);
+        RegisterAssetLoader(path => Audio.SoundClipLoader.Load(this, path));
     }
 
     public static readonly ContentLibrary Empty = new(null);

@@ -16,6 +16,7 @@ public sealed class CommandLineOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    public bool Unpaced { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -31,6 +32,7 @@ public sealed class CommandLineOptions
           --touch                  play with the touch controls (the left mouse button is the first finger)
           --width W, --height H    window size in pixels (default 1280 x 720)
           --fullscreen             open full screen
+          --unpaced                draw frames as fast as possible instead of 60 a second (benchmarks)
           --help                   show this text
         """;
 
@@ -59,6 +61,7 @@ public sealed class CommandLineOptions
                 case "--headless": o.Headless = true; break;
                 case "--touch": o.Touch = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--unpaced": o.Unpaced = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Value(); break;
                 case "--script": o.ScriptFile = Value(); break;

@@ -1,6 +1,7 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Input;
+using Murkhouse.Engine.Raylib;
 using Murkhouse.Engine.Scenes;
 using Murkhouse.Engine.Storage;
 using Murkhouse.Game;
@@ -46,38 +47,48 @@ public static class Program
         if (content.Build.IndexOf(scene) < 0)
             throw new StartupException($"no scene named '{scene}' in the build (scenes: {string.Join(", ", content.Build.Scenes)})");
 
-        IInputSource? script = null;
-        if (options.ScriptFile is not null)
-        {
-            try
-            {
-                script = ScriptedInput.FromFile(options.ScriptFile, null);
-            }
-            catch (InputScriptException e)
-            {
-                throw new StartupException(e.Message);
-            }
-        }
+        var script = LoadScript(options.ScriptFile);
 
         var world = new World(content, dataFolder);
         world.App.TouchMode = options.Touch;
         world.Input.MouseEmulatesTouch = options.Touch;
-        using var platform = PlatformFor(options, script);
+        using var platform = PlatformFor(options);
         using var host = new EngineHost(world, platform)
         {
+            Input = script is null ? platform.Input : new ScriptedInput(script, platform.Input),
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotFrame = options.ScreenshotFrame,
-            PaceFrames = !options.Headless,
+            PaceFrames = !options.Headless && !options.Unpaced,
         };
         world.Scenes.Load(scene);
         host.Run(options.Frames);
         return 0;
     }
 
-    static IPlatform PlatformFor(CommandLineOptions options, IInputSource? script)
+    static InputScript? LoadScript(string? file)
     {
-        if (options.Headless) return new HeadlessPlatform(options.Width, options.Height, script);
-        throw new StartupException("the window backend is not available yet; use --headless");
+        if (file is null) return null;
+        try
+        {
+            return InputScript.Load(file);
+        }
+        catch (InputScriptException e)
+        {
+            throw new StartupException(e.Message);
+        }
+    }
+
+    static IPlatform PlatformFor(CommandLineOptions options)
+    {
+        if (options.Headless) return new HeadlessPlatform(options.Width, options.Height);
+        try
+        {
+            return new RaylibPlatform(new RaylibPlatformOptions { Width = options.Width, Height = options.Height, Fullscreen = options.Fullscreen });
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new StartupException($"{e.Message} (use --headless to run without a window)");
+        }
     }
 
     sealed class StartupException(string message) : Exception(message);

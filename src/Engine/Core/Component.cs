@@ -49,23 +49,42 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 
     // ---- hooks ----
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnFirstUpdate() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnAfterUpdates() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnContactEnter(Contact contact) { }
-    protected internal virtual void OnContactStay(Contact contact) { }
-    protected internal virtual void OnContactExit(Contact contact) { }
-    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnRemoved() { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnFirstUpdate() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnAfterUpdates() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnContactEnter(Contact contact) { }
+    protected virtual void OnContactStay(Contact contact) { }
+    protected virtual void OnContactExit(Contact contact) { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnRemoved() { }
+
+    // The frame loop calls the hooks through these, so that every game component overrides them as plain protected members.
+    internal void CallCreated() => OnCreated();
+    internal void CallEnabled() => OnEnabled();
+    internal void CallDisabled() => OnDisabled();
+    internal void CallFirstUpdate() => OnFirstUpdate();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallAfterUpdates() => OnAfterUpdates();
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallContactEnter(Contact contact) => OnContactEnter(contact);
+    internal void CallContactStay(Contact contact) => OnContactStay(contact);
+    internal void CallContactExit(Contact contact) => OnContactExit(contact);
+    internal void CallApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallApplicationQuit() => OnApplicationQuit();
+    internal void CallRemoved() => OnRemoved();
 
     // ---- routines ----
 

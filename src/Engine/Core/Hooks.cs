@@ -27,16 +27,16 @@ internal static class HookTable
     static Hooks Inspect(Type type)
     {
         var hooks = Hooks.None;
-        if (Overrides(type, nameof(Component.OnUpdate))) hooks |= Hooks.Update;
-        if (Overrides(type, nameof(Component.OnPhysicsStep))) hooks |= Hooks.PhysicsStep;
-        if (Overrides(type, nameof(Component.OnAfterUpdates))) hooks |= Hooks.AfterUpdates;
-        if (Overrides(type, nameof(Component.OnApplicationFocus))) hooks |= Hooks.ApplicationFocus;
-        if (Overrides(type, nameof(Component.OnApplicationPause))) hooks |= Hooks.ApplicationPause;
-        if (Overrides(type, nameof(Component.OnApplicationQuit))) hooks |= Hooks.ApplicationQuit;
-        if (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerStay))
-            || Overrides(type, nameof(Component.OnTriggerExit))) hooks |= Hooks.Triggers;
-        if (Overrides(type, nameof(Component.OnContactEnter)) || Overrides(type, nameof(Component.OnContactStay))
-            || Overrides(type, nameof(Component.OnContactExit))) hooks |= Hooks.Contacts;
+        if (Overrides(type, "OnUpdate")) hooks |= Hooks.Update;
+        if (Overrides(type, "OnPhysicsStep")) hooks |= Hooks.PhysicsStep;
+        if (Overrides(type, "OnAfterUpdates")) hooks |= Hooks.AfterUpdates;
+        if (Overrides(type, "OnApplicationFocus")) hooks |= Hooks.ApplicationFocus;
+        if (Overrides(type, "OnApplicationPause")) hooks |= Hooks.ApplicationPause;
+        if (Overrides(type, "OnApplicationQuit")) hooks |= Hooks.ApplicationQuit;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay")
+            || Overrides(type, "OnTriggerExit")) hooks |= Hooks.Triggers;
+        if (Overrides(type, "OnContactEnter") || Overrides(type, "OnContactStay")
+            || Overrides(type, "OnContactExit")) hooks |= Hooks.Contacts;
         return hooks;
     }
 

@@ -38,7 +38,7 @@ internal sealed class Lifecycle
             if (c.IsEnabledCalled)
             {
                 c.IsEnabledCalled = false;
-                Call(c, static x => x.OnDisabled(), "disabled");
+                Call(c, static x => x.CallDisabled(), "disabled");
             }
             c.StopAllRoutines();
         }
@@ -51,7 +51,7 @@ internal sealed class Lifecycle
         if (!c.IsCreated)
         {
             c.IsCreated = true;
-            Call(c, static x => x.OnCreated(), "created");
+            Call(c, static x => x.CallCreated(), "created");
         }
         Enable(c);
     }
@@ -62,7 +62,7 @@ internal sealed class Lifecycle
         else if (c.IsEnabledCalled)
         {
             c.IsEnabledCalled = false;
-            Call(c, static x => x.OnDisabled(), "disabled");
+            Call(c, static x => x.CallDisabled(), "disabled");
             MarkDirty();
         }
     }
@@ -73,7 +73,7 @@ internal sealed class Lifecycle
         var o = c.Object;
         if (!o.ActiveInHierarchy || o.IsBeingRemoved) return;
         c.IsEnabledCalled = true;
-        Call(c, static x => x.OnEnabled(), "enabled");
+        Call(c, static x => x.CallEnabled(), "enabled");
         if (!c.IsStarted) _pendingFirstUpdates.Add(c);
         MarkDirty();
     }
@@ -90,7 +90,7 @@ internal sealed class Lifecycle
             {
                 if (c.IsStarted || !c.IsActiveAndEnabled || c.Object.IsBeingRemoved) continue;
                 c.IsStarted = true;
-                Call(c, static x => x.OnFirstUpdate(), "first update");
+                Call(c, static x => x.CallFirstUpdate(), "first update");
             }
         }
         _firstUpdateBatch.Clear();

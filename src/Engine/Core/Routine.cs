@@ -40,10 +40,20 @@ public sealed class Routine
     }
 
     /// <summary>Runs the body until its next wait that cannot be satisfied at once, or its end.</summary>
+    /// <summary>Waits met at once let a body go on within one step; this many in a row means it never yields for real.</summary>
+    const int MaxSegmentsPerStep = 100_000;
+
     internal void Step()
     {
-        while (!IsDone)
+        for (int segments = 0; !IsDone; segments++)
         {
+            if (segments == MaxSegmentsPerStep)
+            {
+                Log.Error($"routine of {Owner} went on {MaxSegmentsPerStep} times without waiting; it waits a frame now");
+                Kind = WaitKind.NextFrame;
+                WaitFrame = _scheduler.Time.FrameCount;
+                return;
+            }
             bool more;
             try
             {

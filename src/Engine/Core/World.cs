@@ -33,6 +33,7 @@ public sealed partial class World
         UI = new UI.UiSystem(this);
         Tweens = new Animation.TweenRunner(Time);
         Pools = new Pooling.PoolRegistry(this);
+        Audio = new Audio.AudioSystem(Content);
         _current = this;
     }
 
@@ -53,6 +54,10 @@ public sealed partial class World
     public UI.UiSystem UI { get; }
     public Animation.TweenRunner Tweens { get; }
     public Pooling.PoolRegistry Pools { get; }
+    /// <summary>Mixer, listener, global pause and the sources that are sounding; the host runs it once a frame.</summary>
+    public Audio.AudioSystem Audio { get; }
+    /// <summary>The enabled animators; the host advances them once a frame.</summary>
+    public Animation.AnimatorRegistry Animators { get; } = new();
 
     /// <summary>The physics world, when the scene uses physics; the frame loop steps it.</summary>
     public Physics.IPhysicsSimulation? Physics { get; set; }
@@ -203,10 +208,10 @@ public sealed partial class World
         if (c.IsEnabledCalled)
         {
             c.IsEnabledCalled = false;
-            Lifecycle.Call(c, static x => x.OnDisabled(), "disabled");
+            Lifecycle.Call(c, static x => x.CallDisabled(), "disabled");
         }
         c.StopAllRoutines();
-        if (c.IsCreated) Lifecycle.Call(c, static x => x.OnRemoved(), "removed");
+        if (c.IsCreated) Lifecycle.Call(c, static x => x.CallRemoved(), "removed");
         c.MarkRemoved();
     }
 

@@ -8,8 +8,8 @@ namespace Murkhouse.Engine.Hosting;
 
 /// <summary>
 /// Runs a world on a platform, one frame at a time, on the calling thread:
-/// input, queued work, a pending scene load, first updates, physics steps, per-frame calls, routines, after-update calls,
-/// removals, rendering, end-of-frame routines, then housekeeping (preferences flush, quit).
+/// input, queued work, a pending scene load, first updates, physics steps, per-frame calls, routines, animators,
+/// after-update calls, removals, audio, rendering, end-of-frame routines, then housekeeping (preferences flush, quit).
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -29,14 +29,19 @@ public sealed class EngineHost : IDisposable
     {
         World = world;
         Platform = platform;
+        Input = platform.Input;
         _lastNow = platform.Now;
         _lastFocus = platform.Window.HasFocus;
         world.App.HasFocus = _lastFocus;
+        world.Audio.Device = platform.Audio;
         UseEnglishCulture();
     }
 
     public World World { get; }
     public IPlatform Platform { get; }
+
+    /// <summary>Where input comes from: the platform's own, or a script layered over it.</summary>
+    public IInputSource Input { get; set; }
 
     /// <summary>When set, frame <see cref="ScreenshotFrame"/> is written to this PNG after it is drawn.</summary>
     public string? ScreenshotPath { get; set; }
@@ -59,12 +64,15 @@ public sealed class EngineHost : IDisposable
     public int Run(long? maxFrames = null)
     {
         long frames = 0;
+        var started = Stopwatch.GetTimestamp();
         while (!IsFinished && (maxFrames is null || frames < maxFrames))
         {
             RunFrame();
             frames++;
         }
         if (!_quitDone) Shutdown();
+        double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames per second)"));
         return 0;
     }
 
@@ -87,8 +95,12 @@ public sealed class EngineHost : IDisposable
         World.Routines.ResumeFrameWaits();
         World.Tweens.Advance();
         World.Pools.ProcessDelayedReturns();
+        // Animators pose their nodes after game code set their parameters, and before after-update calls (cameras that follow) read the poses.
+        World.Animators.Advance(World.Time.DeltaTime);
         RunAfterUpdates();
         World.ProcessRemovals();
+        // Audio after removals, so that removed sources are already silent, and from the poses the frame ends with.
+        World.Audio.Update(World.Time.UnscaledDeltaTime);
         Render();
         World.Routines.ResumeEndOfFrame();
         ApplyCursor();
@@ -100,20 +112,21 @@ public sealed class EngineHost : IDisposable
     void PollPlatform(float delta)
     {
         _raw.Clear();
-        Platform.Input.Poll(_raw);
+        Input.Poll(_raw);
         World.Input.BeginFrame(_raw, World.Time.UnscaledDeltaTime);
         var window = Platform.Window;
         World.Rendering.ScreenWidth = window.Width;
         World.Rendering.ScreenHeight = window.Height;
-        bool focus = window.HasFocus;
-        if (focus != _lastFocus)
-        {
-            // Only a real change of focus is reported: never at start-up, and desktop sends no pause notifications.
-            _lastFocus = focus;
-            World.App.HasFocus = focus;
-            Notify(c => c.OnApplicationFocus(focus), "focus");
-            if (!focus) World.Preferences.Flush();
-        }
+        if (window.HasFocus != _lastFocus) OnFocusChanged(window.HasFocus);
+    }
+
+    /// <summary>Only a real change of focus is reported: never at start-up, and desktop sends no pause notifications.</summary>
+    void OnFocusChanged(bool focus)
+    {
+        _lastFocus = focus;
+        World.App.HasFocus = focus;
+        Notify(c => c.CallApplicationFocus(focus), "focus");
+        if (!focus) World.Preferences.Flush();
     }
 
     void RunPhysicsSteps()
@@ -132,7 +145,7 @@ public sealed class EngineHost : IDisposable
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
-                    if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.OnPhysicsStep(), "physics step");
+                    if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.CallPhysicsStep(), "physics step");
                 }
                 World.Physics?.Simulate(GameTime.FixedStep);
             }
@@ -155,7 +168,7 @@ public sealed class EngineHost : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.OnUpdate(), "per-frame update");
+            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.CallUpdate(), "per-frame update");
         }
     }
 
@@ -167,7 +180,7 @@ public sealed class EngineHost : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.OnAfterUpdates(), "after updates");
+            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.CallAfterUpdates(), "after updates");
         }
     }
 
@@ -201,7 +214,7 @@ public sealed class EngineHost : IDisposable
     void Shutdown()
     {
         _quitDone = true;
-        Notify(c => c.OnApplicationQuit(), "quit");
+        Notify(c => c.CallApplicationQuit(), "quit");
         World.Preferences.Flush();
     }
 
@@ -227,6 +240,7 @@ public sealed class EngineHost : IDisposable
     public void Dispose()
     {
         if (!_quitDone) Shutdown();
+        World.Audio.Device = Audio.SilentAudioDevice.Instance;
         Platform.Dispose();
     }
 }

@@ -27,6 +27,8 @@ public interface IPlatform : IDisposable
     IWindow Window { get; }
     IRenderer Renderer { get; }
     IInputSource Input { get; }
+    /// <summary>Where sound goes; platforms without a sound device keep the silent one.</summary>
+    Murkhouse.Engine.Audio.IAudioDevice Audio => Murkhouse.Engine.Audio.SilentAudioDevice.Instance;
     /// <summary>Called once per frame before input is read (event pumping, frame pacing).</summary>
     void BeginFrame();
     /// <summary>Called once per frame after rendering (buffer swap).</summary>

@@ -25,7 +25,7 @@ internal sealed class TouchTracker
     /// <summary>The finger reads Canceled on the next update, then is ignored until it lifts.</summary>
     public void Cancel(int fingerId) => _canceling.Add(fingerId);
 
-    public void Update(IReadOnlyList<RawTouch> down)
+    public void Update(List<RawTouch> down)
     {
         _next.Clear();
         foreach (var touch in _touches)
@@ -47,10 +47,12 @@ internal sealed class TouchTracker
             }
         }
         _canceling.Clear();
-        if (_ignored.Count > 0) _ignored.RemoveWhere(id => Find(down, id) is null);
+        if (_ignored.Count > 0) ForgetLifted(down);
 
-        foreach (var raw in down)
+        // Indexing a concrete list keeps the per-frame update free of enumerator allocations.
+        for (int i = 0; i < down.Count; i++)
         {
+            var raw = down[i];
             if (_ignored.Contains(raw.Id) || Listed(_next, raw.Id)) continue;
             if (_next.Count < MaxTouches) _next.Add(new Touch(raw.Id, raw.Position, Vector2.Zero, TouchPhase.Began));
             else _ignored.Add(raw.Id);
@@ -58,10 +60,21 @@ internal sealed class TouchTracker
         (_touches, _next) = (_next, _touches);
     }
 
-    static Vector2? Find(IReadOnlyList<RawTouch> down, int id)
+    readonly List<int> _lifted = new();
+
+    /// <summary>Ignored fingers that have lifted may come back as new touches. A plain loop: a lambda here would allocate every frame.</summary>
+    void ForgetLifted(List<RawTouch> down)
     {
-        foreach (var raw in down)
-            if (raw.Id == id) return raw.Position;
+        _lifted.Clear();
+        foreach (int id in _ignored)
+            if (Find(down, id) is null) _lifted.Add(id);
+        foreach (int id in _lifted) _ignored.Remove(id);
+    }
+
+    static Vector2? Find(List<RawTouch> down, int id)
+    {
+        for (int i = 0; i < down.Count; i++)
+            if (down[i].Id == id) return down[i].Position;
         return null;
     }
 

@@ -21,8 +21,8 @@ public sealed class Camera : Component
     /// <summary>Normalised viewport: x, y (bottom left), width, height.</summary>
     public Vector4 viewport = new(0, 0, 1, 1);
 
-    protected internal override void OnEnabled() => World.Rendering.Cameras.Add(this);
-    protected internal override void OnDisabled() => World.Rendering.Cameras.Remove(this);
+    protected override void OnEnabled() => World.Rendering.Cameras.Add(this);
+    protected override void OnDisabled() => World.Rendering.Cameras.Remove(this);
 
     /// <summary>Size in pixels of the screen the camera draws to; the renderer keeps it current.</summary>
     public Vector2 ScreenSize => new(World.Rendering.ScreenWidth, World.Rendering.ScreenHeight);

@@ -18,7 +18,7 @@ public sealed class DevCamera : Component
     float _yaw;
     float _pitch;
 
-    protected internal override void OnFirstUpdate()
+    protected override void OnFirstUpdate()
     {
         var euler = Node.EulerAngles;
         _yaw = euler.Y;
@@ -26,7 +26,7 @@ public sealed class DevCamera : Component
         Lock(true);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         var input = World.Input;
         if (input.GetKeyDown(KeyCode.Escape)) Lock(false);

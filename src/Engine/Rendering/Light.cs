@@ -12,8 +12,8 @@ public sealed class Light : Component
     /// <summary>Full cone angle of a spot light, in degrees.</summary>
     public float spotAngle = 45f;
 
-    protected internal override void OnEnabled() => World.Rendering.Lights.Add(this);
-    protected internal override void OnDisabled() => World.Rendering.Lights.Remove(this);
+    protected override void OnEnabled() => World.Rendering.Lights.Add(this);
+    protected override void OnDisabled() => World.Rendering.Lights.Remove(this);
 
     internal LightData ToData() => new()
     {

@@ -4,7 +4,7 @@ namespace Murkhouse.Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data in the engine's left-handed space. Front faces wind clockwise seen from the front;
-/// a backend that mirrors Z to draw in a right-handed space gets counter-clockwise fronts for free.
+/// a backend that mirrors Z to draw in a right-handed space must reverse the winding of every triangle.
 /// A backend uploads a mesh once and keys its copy by <see cref="Id"/>; bump <see cref="Version"/> after editing the arrays.
 /// </summary>
 public sealed class Mesh

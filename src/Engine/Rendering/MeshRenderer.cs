@@ -10,6 +10,6 @@ public sealed class MeshRenderer : Component
     public Color color = Color.White;
     public Color emission = Color.Black;
 
-    protected internal override void OnEnabled() => World.Rendering.Renderers.Add(this);
-    protected internal override void OnDisabled() => World.Rendering.Renderers.Remove(this);
+    protected override void OnEnabled() => World.Rendering.Renderers.Add(this);
+    protected override void OnDisabled() => World.Rendering.Renderers.Remove(this);
 }

@@ -11,6 +11,6 @@ public sealed class SceneLighting : Component
     public float fogStart = 5f;
     public float fogEnd = 30f;
 
-    protected internal override void OnEnabled() => World.Rendering.Lighting.Add(this);
-    protected internal override void OnDisabled() => World.Rendering.Lighting.Remove(this);
+    protected override void OnEnabled() => World.Rendering.Lighting.Add(this);
+    protected override void OnDisabled() => World.Rendering.Lighting.Remove(this);
 }

@@ -26,8 +26,9 @@ public sealed class ContentLibrary
         ErrorSink = errorSink ?? (e => Log.Error(e.ToString()));
         Build = ReadText("build.json") is { } build ? BuildList.Parse(build, "build.json") : BuildList.Empty;
         Layers = ReadText("settings/layers.json") is { } layers ? LayerNames.Parse(layers, "settings/layers.json") : LayerNames.Default;
-        RegisterAssetLoader(path => ReadText(path) is { } text ? new TextAsset(path, text) : null);
+        RegisterAssetLoader(LoadTextAsset);
         RegisterAssetLoader(Rendering.PrimitiveMeshes.Get);
+        RegisterAssetLoader(path => Audio.SoundClipLoader.Load(this, path));
     }
 
     public static readonly ContentLibrary Empty = new(null);
@@ -116,6 +117,14 @@ public sealed class ContentLibrary
         var file = TemplateFile(name);
         var text = ReadText(file);
         return text is null ? null : SceneFileParser.ParseTemplate(text, name, file, ReportError);
+    }
+
+    /// <summary>A text file by its path, with or without its extension (".json" or ".txt" are tried).</summary>
+    TextAsset? LoadTextAsset(string path)
+    {
+        foreach (var candidate in new[] { path, path + ".json", path + ".txt" })
+            if (ReadText(candidate) is { } text) return new TextAsset(path, text);
+        return null;
     }
 
     /// <summary>Teaches the library a kind of asset that fields can name by path.</summary>

@@ -65,6 +65,6 @@ public sealed class Canvas : Component
         if (Node.LocalRotation != Quaternion.Identity) Node.LocalRotation = Quaternion.Identity;
     }
 
-    protected internal override void OnEnabled() => World.UI.AddCanvas(this);
-    protected internal override void OnDisabled() => World.UI.RemoveCanvas(this);
+    protected override void OnEnabled() => World.UI.AddCanvas(this);
+    protected override void OnDisabled() => World.UI.RemoveCanvas(this);
 }

@@ -129,5 +129,5 @@ public sealed class RectNode : Component
     Vector2 ParentPivot() => Object.Parent is { } parent ? UiLayout.PivotOf(parent) : new Vector2(0.5f, 0.5f);
 
     // Placed at once, so that code moving the node in the same frame moves it from its laid-out place.
-    protected internal override void OnCreated() => Place(ParentSize());
+    protected override void OnCreated() => Place(ParentSize());
 }

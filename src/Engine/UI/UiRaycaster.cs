@@ -45,6 +45,6 @@ public sealed class UiRaycaster : Component
         return results;
     }
 
-    protected internal override void OnEnabled() => World.UI.Raycasters.Add(this);
-    protected internal override void OnDisabled() => World.UI.Raycasters.Remove(this);
+    protected override void OnEnabled() => World.UI.Raycasters.Add(this);
+    protected override void OnDisabled() => World.UI.Raycasters.Remove(this);
 }

@@ -14,21 +14,21 @@ public sealed class Recorder : Component
     List<string> Log => log ??= World.Scenes.ActiveScene.Roots[0].GetComponent<Recorder>()!.log ??= new List<string>();
     void Write(string call) => Log.Add($"{World.Time.FrameCount}:{label}:{call}");
 
-    protected internal override void OnCreated() => Write("created");
-    protected internal override void OnEnabled() => Write("enabled");
-    protected internal override void OnFirstUpdate()
+    protected override void OnCreated() => Write("created");
+    protected override void OnEnabled() => Write("enabled");
+    protected override void OnFirstUpdate()
     {
         Write("first");
         StartRoutine(Body());
     }
-    protected internal override void OnPhysicsStep() => Write("step");
-    protected internal override void OnUpdate()
+    protected override void OnPhysicsStep() => Write("step");
+    protected override void OnUpdate()
     {
         Write("update");
         if (World.Time.FrameCount == 3 && copyOnFrame3 is not null) World.Instantiate(copyOnFrame3);
         if (World.Time.FrameCount == 5 && activateOnFrame5 is not null) activateOnFrame5.SetActive(true);
     }
-    protected internal override void OnAfterUpdates() => Write("after");
+    protected override void OnAfterUpdates() => Write("after");
 
     IEnumerator Body()
     {

@@ -9,12 +9,12 @@ public class PhysicsStepTests
         public int steps;
         public float deltaInStep;
         public float deltaInUpdate;
-        protected internal override void OnPhysicsStep()
+        protected override void OnPhysicsStep()
         {
             steps++;
             deltaInStep = World.Time.DeltaTime;
         }
-        protected internal override void OnUpdate() => deltaInUpdate = World.Time.DeltaTime;
+        protected override void OnUpdate() => deltaInUpdate = World.Time.DeltaTime;
     }
 
     [Fact]

@@ -8,12 +8,12 @@ public class RemovalTests
     sealed class OnlyOne : Component
     {
         public int updates;
-        protected internal override void OnCreated()
+        protected override void OnCreated()
         {
             if (World.FindAll<OnlyOne>().Count > 1) Remove(Object);
         }
         
-        protected internal override void OnUpdate() => updates++;
+        protected override void OnUpdate() => updates++;
     }
 
     [Fact]

@@ -108,4 +108,25 @@ public class RoutineTests
         Assert.True(first.IsDone && second.IsDone);
         Assert.Equal(1 + 100 * 1, after); // the stopper finished its segment; the other ran only its first segment
     }
+
+    [Fact]
+    public void A_routine_whose_waits_are_always_met_at_once_is_made_to_wait_a_frame_instead_of_hanging()
+    {
+        using var t = new TestWorld();
+        var host = t.World.CreateObject("host").AddComponent<Host>();
+        long passes = 0;
+        IEnumerator Spin()
+        {
+            while (true)
+            {
+                passes++;
+                yield return Wait.Until(() => true);
+            }
+        }
+        var routine = host.StartRoutine(Spin());
+        Assert.False(routine.IsDone);
+        long afterStart = passes;
+        t.RunFrames(1);
+        Assert.True(passes > afterStart); // it goes on next frame, still running
+    }
 }

@@ -9,9 +9,9 @@ namespace Murkhouse.Engine.Tests.Pooling;
 public sealed class PooledThing : Component
 {
     public int Created, Enabled, Disabled;
-    protected internal override void OnCreated() => Created++;
-    protected internal override void OnEnabled() => Enabled++;
-    protected internal override void OnDisabled() => Disabled++;
+    protected override void OnCreated() => Created++;
+    protected override void OnEnabled() => Enabled++;
+    protected override void OnDisabled() => Disabled++;
 }
 
 public class PoolTests

@@ -19,7 +19,7 @@ internal sealed class UiRig : IDisposable
     public UiRig(Action<UiRig>? build = null, float canvasScale = 1f)
     {
         _test = new TestWorld(new() { [AxisSet.ContentFile] = ShippedAxes });
-        _test.Platform.Input = new FakeInput(frame => _next?.Invoke(frame));
+        _test.Host.Input = new FakeInput(frame => _next?.Invoke(frame));
         World.Scenes.LoadBuilt("Ui", w =>
         {
             CanvasObject = w.CreateObject("Canvas");

@@ -122,12 +122,12 @@ public sealed class ScrollView : Component, IScrollHandler, IBeginDragHandler, I
         Clamp();
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         var view = View;
         if (view is not null && view.GetComponent<RectClip>() is null) view.Object.AddComponent<RectClip>();
     }
 
-    protected internal override void OnEnabled() => World.UI.ScrollViews.Add(this);
-    protected internal override void OnDisabled() => World.UI.ScrollViews.Remove(this);
+    protected override void OnEnabled() => World.UI.ScrollViews.Add(this);
+    protected override void OnDisabled() => World.UI.ScrollViews.Remove(this);
 }

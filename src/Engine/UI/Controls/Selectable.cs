@@ -113,9 +113,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public virtual void OnSelect() { }
     public virtual void OnDeselect() { }
 
-    protected internal override void OnEnabled() => World.UI.Selectables.Add(this);
+    protected override void OnEnabled() => World.UI.Selectables.Add(this);
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         World.UI.Selectables.Remove(this);
         _hovered = false;

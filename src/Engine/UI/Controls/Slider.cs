@@ -117,5 +117,5 @@ public sealed class Slider : Selectable, IDragHandler, INavigateHandler
         return true;
     }
 
-    protected internal override void OnCreated() => ShowValue();
+    protected override void OnCreated() => ShowValue();
 }

@@ -43,5 +43,5 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         IsOn = !isOn;
     }
 
-    protected internal override void OnCreated() => ShowState();
+    protected override void OnCreated() => ShowState();
 }

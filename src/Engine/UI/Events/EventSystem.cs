@@ -97,11 +97,11 @@ public sealed class EventSystem : Component
         return best;
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         World.UI.EventSystems.Add(this);
         if (SceneObject.Exists(firstSelected)) SetSelected(firstSelected);
     }
 
-    protected internal override void OnDisabled() => World.UI.EventSystems.Remove(this);
+    protected override void OnDisabled() => World.UI.EventSystems.Remove(this);
 }

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Rendering;
+using Raylib_cs;
+using Color = Murkhouse.Engine.Core.Color;
+using Rl = Raylib_cs.Raylib;
+
+namespace Murkhouse.Engine.Raylib;
+
+/// <summary>
+/// The one forward shader everything is drawn with: per-item colour and emission, ambient, up to
+/// <see cref="MaxLights"/> lights and linear distance fog, all in linear light with sRGB applied once at the end.
+/// Lighting happens in engine (left-handed) world space. When the shader cannot be compiled, items are drawn unlit.
+/// </summary>
+sealed unsafe class LitShader : IDisposable
+{
+    public const int MaxLights = 8;
+    const float SpotSoftEdge = 0.8f; // the inner, fully lit cone as a fraction of the outer half angle
+
+    Material _material;
+    readonly bool _lit;
+    readonly int _baseColor, _emission, _ambient, _eyePosition, _fogColor, _fogRange;
+    readonly int _lightCount, _lightPosition, _lightDirection, _lightColor, _lightCone;
+    readonly Vector4[] _positions = new Vector4[MaxLights];
+    readonly Vector4[] _directions = new Vector4[MaxLights];
+    readonly Vector3[] _colors = new Vector3[MaxLights];
+    readonly Vector2[] _cones = new Vector2[MaxLights];
+
+    public LitShader()
+    {
+        _material = Rl.LoadMaterialDefault();
+        var (vertexHeader, fragmentHeader) = Headers(Rlgl.GetVersion());
+        var shader = Rl.LoadShaderFromMemory(vertexHeader + VertexBody, fragmentHeader + $"#define MAX_LIGHTS {MaxLights}\n" + FragmentBody);
+        // When a stage fails raylib substitutes its default one, which then either is the default program or fails to link (id 0).
+        _lit = Rl.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        if (!_lit)
+        {
+            Log.Error("the lit shader could not be built (see raylib's messages above); drawing unlit");
+            return;
+        }
+        _material.Shader = shader;
+        _baseColor = Rl.GetShaderLocation(shader, "baseColor");
+        _emission = Rl.GetShaderLocation(shader, "emission");
+        _ambient = Rl.GetShaderLocation(shader, "ambient");
+        _eyePosition = Rl.GetShaderLocation(shader, "eyePosition");
+        _fogColor = Rl.GetShaderLocation(shader, "fogColor");
+        _fogRange = Rl.GetShaderLocation(shader, "fogRange");
+        _lightCount = Rl.GetShaderLocation(shader, "lightCount");
+        _lightPosition = Rl.GetShaderLocation(shader, "lightPosition");
+        _lightDirection = Rl.GetShaderLocation(shader, "lightDirection");
+        _lightColor = Rl.GetShaderLocation(shader, "lightColor");
+        _lightCone = Rl.GetShaderLocation(shader, "lightCone");
+    }
+
+    public Material Material => _material;
+
+    public void SetCamera(RenderFrame frame, Vector3 eye, ReadOnlySpan<int> lights)
+    {
+        if (!_lit) return;
+        var shader = _material.Shader;
+        Rl.SetShaderValue(shader, _ambient, ColorSpace.ToLinear(frame.Ambient), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(shader, _eyePosition, eye, ShaderUniformDataType.Vec3);
+        var fog = frame.Fog;
+        // An empty range turns fog off in the shader.
+        var range = fog.Enabled && fog.End > fog.Start ? new Vector2(fog.Start, fog.End) : Vector2.Zero;
+        Rl.SetShaderValue(shader, _fogRange, range, ShaderUniformDataType.Vec2);
+        Rl.SetShaderValue(shader, _fogColor, ColorSpace.ToLinear(fog.Color), ShaderUniformDataType.Vec3);
+
+        for (int i = 0; i < lights.Length; i++) Pack(frame.Lights[lights[i]], i);
+        Rl.SetShaderValue(shader, _lightCount, lights.Length, ShaderUniformDataType.Int);
+        Rl.SetShaderValueV(shader, _lightPosition, _positions, ShaderUniformDataType.Vec4, MaxLights);
+        Rl.SetShaderValueV(shader, _lightDirection, _directions, ShaderUniformDataType.Vec4, MaxLights);
+        Rl.SetShaderValueV(shader, _lightColor, _colors, ShaderUniformDataType.Vec3, MaxLights);
+        Rl.SetShaderValueV(shader, _lightCone, _cones, ShaderUniformDataType.Vec2, MaxLights);
+    }
+
+    public void SetItem(Color color, Color emission)
+    {
+        if (!_lit)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorSpace.ToOpaqueBytes(color);
+            return;
+        }
+        var linear = ColorSpace.ToLinear(color);
+        Rl.SetShaderValue(_material.Shader, _baseColor, new Vector4(linear, color.A), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(_material.Shader, _emission, ColorSpace.ToLinear(emission), ShaderUniformDataType.Vec3);
+    }
+
+    void Pack(in LightData light, int slot)
+    {
+        var direction = light.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(light.Direction) : Vector3.UnitZ;
+        _positions[slot] = new Vector4(light.Position, light.Kind == LightKind.Directional ? 0 : 1);
+        _directions[slot] = new Vector4(direction, Math.Max(light.Range, 1e-3f));
+        _colors[slot] = ColorSpace.ToLinear(light.Color) * Math.Max(light.Intensity, 0f);
+        if (light.Kind == LightKind.Spot)
+        {
+            float half = Math.Clamp(light.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+            _cones[slot] = new Vector2(MathF.Cos(half), MathF.Cos(half * SpotSoftEdge));
+        }
+        else
+        {
+            _cones[slot] = new Vector2(-2, -1); // every direction is inside this cone
+        }
+    }
+
+    /// <summary>One body for every GLSL dialect; the headers name the keywords that differ.</summary>
+    static (string Vertex, string Fragment) Headers(GlVersion version) => version switch
+    {
+        GlVersion.OpenGlEs20 => (
+            "#version 100\n#define VERTEX_IN attribute\n#define VARYING varying\n",
+            "#version 100\n#ifdef GL_FRAGMENT_PRECISION_HIGH\nprecision highp float;\n#else\nprecision mediump float;\n#endif\n" +
+            "#define VARYING varying\n#define FRAG_COLOR gl_FragColor\n"),
+        GlVersion.OpenGl21 => (
+            "#version 120\n#define VERTEX_IN attribute\n#define VARYING varying\n",
+            "#version 120\n#define VARYING varying\n#define FRAG_COLOR gl_FragColor\n"),
+        _ => (
+            "#version 330 core\n#define VERTEX_IN in\n#define VARYING out\n",
+            "#version 330 core\n#define VARYING in\nout vec4 fragColor;\n#define FRAG_COLOR fragColor\n"),
+    };
+
+    // Attribute and matrix names are the ones raylib binds by itself.
+    const string VertexBody = """
+        VERTEX_IN vec3 vertexPosition;
+        VERTEX_IN vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        VARYING vec3 fragPosition;
+        VARYING vec3 fragNormal;
+
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentBody = """
+        VARYING vec3 fragPosition;
+        VARYING vec3 fragNormal;
+        uniform vec4 baseColor;                 // linear
+        uniform vec3 emission;                  // linear
+        uniform vec3 ambient;                   // linear
+        uniform vec3 eyePosition;
+        uniform vec3 fogColor;                  // linear
+        uniform vec2 fogRange;                  // start, end; fog is off when end <= start
+        uniform int lightCount;
+        uniform vec4 lightPosition[MAX_LIGHTS];  // xyz position, w 0 for a directional light
+        uniform vec4 lightDirection[MAX_LIGHTS]; // xyz the way the light travels, w range
+        uniform vec3 lightColor[MAX_LIGHTS];     // linear colour times intensity
+        uniform vec2 lightCone[MAX_LIGHTS];      // cosines of the outer and inner half angles
+
+        vec3 toSrgb(vec3 c)
+        {
+            c = clamp(c, 0.0, 1.0);
+            vec3 curve = 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055;
+            return mix(curve, c * 12.92, step(c, vec3(0.0031308)));
+        }
+
+        void main()
+        {
+            vec3 normal = normalize(fragNormal);
+            vec3 light = ambient;
+            for (int i = 0; i < MAX_LIGHTS; i++)
+            {
+                if (i >= lightCount) break;
+                vec3 toLight = -lightDirection[i].xyz;
+                float attenuation = 1.0;
+                if (lightPosition[i].w != 0.0)
+                {
+                    vec3 offset = lightPosition[i].xyz - fragPosition;
+                    float dist = length(offset);
+                    toLight = offset / max(dist, 0.0001);
+                    // Smooth falloff that reaches zero exactly at the range.
+                    float x = dist / lightDirection[i].w;
+                    float window = clamp(1.0 - x * x, 0.0, 1.0);
+                    attenuation = window * window;
+                    attenuation *= smoothstep(lightCone[i].x, lightCone[i].y, dot(-toLight, lightDirection[i].xyz));
+                }
+                light += lightColor[i] * (max(dot(normal, toLight), 0.0) * attenuation);
+            }
+            vec3 color = baseColor.rgb * light + emission;
+            if (fogRange.y > fogRange.x)
+            {
+                float visible = clamp((fogRange.y - distance(eyePosition, fragPosition)) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                color = mix(fogColor, color, visible);
+            }
+            FRAG_COLOR = vec4(toSrgb(color), 1.0);
+        }
+        """;
+
+    public void Dispose() => Rl.UnloadMaterial(_material); // also unloads our shader
+}

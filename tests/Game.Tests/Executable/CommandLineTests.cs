@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Murkhouse.Game.Tests.Executable;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames ten", "not 'ten'")]
+    [InlineData("--width 100000", "at most 16384")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    public void Bad_options_are_refused_with_a_message(string args, string message)
+    {
+        var options = CommandLineOptions.Parse(args.Split(' '));
+        Assert.Contains(message, options.Error);
+    }
+
+    [Fact]
+    public void Options_are_read()
+    {
+        var o = CommandLineOptions.Parse(["--headless", "--scene", "TestRoom", "--frames", "600", "--touch", "--width", "800", "--height", "600",
+            "--screenshot", "a.png", "--screenshot-frame", "3", "--data-dir", "d", "--script", "s.json", "--fullscreen"]);
+        Assert.Null(o.Error);
+        Assert.Equal((true, "TestRoom", 600L, true, 800, 600, "a.png", 3L, "d", "s.json", true),
+            (o.Headless, o.Scene, o.Frames, o.Touch, o.Width, o.Height, o.ScreenshotFile, o.ScreenshotFrame, o.DataDir, o.ScriptFile, o.Fullscreen));
+    }
+
+    static (int, string) RunHeadless(params string[] args)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "murkhouse"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)), "the executable hung");
+        return (p.ExitCode, output.Result + errors.Result);
+    }
+
+    [Fact]
+    public void The_headless_host_runs_the_test_room_and_exits_0()
+    {
+        var data = Directory.CreateTempSubdirectory("murkhouse-cli-").FullName;
+        try
+        {
+            var (exit, output) = RunHeadless("--headless", "--scene", "TestRoom", "--frames", "600", "--data-dir", data);
+            Assert.True(exit == 0, output);
+            Assert.Contains("scene 'TestRoom' loaded", output);
+
+            var (badScene, message) = RunHeadless("--headless", "--scene", "Nowhere", "--frames", "1", "--data-dir", data);
+            Assert.Equal(2, badScene);
+            Assert.Contains("no scene named 'Nowhere'", message);
+
+            var script = Path.Combine(data, "bad.json");
+            File.WriteAllText(script, """{"frames":[{"frame":3,"down":["Wq"]}]}""");
+            var (badScript, scriptMessage) = RunHeadless("--headless", "--scene", "TestRoom", "--script", script, "--data-dir", data);
+            Assert.Equal(2, badScript);
+            Assert.Contains("frame 3", scriptMessage);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}

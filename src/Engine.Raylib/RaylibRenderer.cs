@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly LitShader _shader = new();
     readonly GpuMeshCache _meshes = new();
     readonly LightPicker _lightPicker = new();
+    readonly RaylibUiRenderer _ui = new();
     RenderTexture2D _target;
     bool _hasFrame;
 
@@ -39,6 +40,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rl.BeginTextureMode(_target);
         Rl.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in frame.Cameras) DrawCamera(frame, camera, width, height);
+        _ui.Draw(frame.Ui, width, height);
         DrawOverlay?.Invoke();
         Rl.EndTextureMode();
         _meshes.EndFrame();
@@ -175,6 +177,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
         if (_target.Id != 0) Rl.UnloadRenderTexture(_target);

@@ -39,6 +39,8 @@ public sealed class UiDrawList
     public readonly List<UiDrawCommand> Commands = new();
     public readonly List<UiGlyph> Glyphs = new();
     public FontSet Fonts { get; internal set; } = FontSet.Approximate;
+    /// <summary>The content folder sprite textures are named from.</summary>
+    public string? ContentRoot { get; internal set; }
 
     public void Clear()
     {

@@ -56,6 +56,7 @@ public sealed class UiSystem
     {
         list.Clear();
         list.Fonts = Fonts;
+        list.ContentRoot = _world.Content.Root;
         LayoutAll();
         var events = EventSystem;
         var focused = events is { ShowsFocus: true } ? events.CurrentSelected : null;

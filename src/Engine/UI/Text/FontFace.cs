@@ -19,6 +19,8 @@ public sealed class FontFace
 
     /// <summary>The file, relative to the content folder.</summary>
     public string Path { get; }
+    /// <summary>The file on disk, for backends that rasterise it.</summary>
+    public string FullPath { get; internal set; } = "";
     public int UnitsPerEm { get; }
     /// <summary>Height above the baseline, as a fraction of the font size.</summary>
     public float Ascent { get; }

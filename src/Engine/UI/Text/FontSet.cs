@@ -105,6 +105,7 @@ public sealed class FontSet
         try
         {
             var face = TrueTypeReader.Read(relative, File.ReadAllBytes(full));
+            face.FullPath = full;
             _faces.Add(face);
             return face;
         }

@@ -1,5 +1,10 @@
 namespace Murkhouse.Game.Tests.Smoke;
 
+/// <summary>Runs on its own: a second game window on the same software renderer slows the other window tests' frames.</summary>
+[CollectionDefinition(nameof(UiRoomWindowTests), DisableParallelization = true)]
+public sealed class UiRoomWindowCollection;
+
+[Collection(nameof(UiRoomWindowTests))]
 public class UiRoomWindowTests
 {
     // At 1280 x 720 the canvas (authored at 1920 x 1080) is scaled by 2/3: the sample lines start at x = 653 and their

@@ -23,8 +23,6 @@ public sealed class TweenPlayer : Component
 
     Tween? _tween;
 
-    public Tween? Playing => _tween is { IsActive: true } ? _tween : null;
-
     protected override void OnEnabled()
     {
         Tween tween = kind switch

@@ -25,9 +25,6 @@ public sealed class ValueTween<T> : Tween
         _add = add;
     }
 
-    public T StartValue => _from;
-    public T EndValue => _to;
-
     /// <summary>Starts from this value instead of the current one, and shows it at once.</summary>
     public ValueTween<T> From(T value)
     {

@@ -29,7 +29,7 @@ public sealed class RectNode : Component
     {
         get
         {
-            Sync(ParentSize());
+            Sync();
             return anchoredPosition;
         }
         set
@@ -41,9 +41,6 @@ public sealed class RectNode : Component
 
     /// <summary>Current width and height in this rectangle's own units (before the node's scale).</summary>
     public Vector2 Size => UiLayout.RectSizeOf(Object);
-
-    public float Width => Size.X;
-    public float Height => Size.Y;
 
     /// <summary>Sets the size, keeping the anchors: the part beyond the anchors' area goes into <see cref="sizeDelta"/>.</summary>
     public void SetSize(Vector2 size) => sizeDelta = size - (anchorMax - anchorMin) * ParentSize();
@@ -101,7 +98,7 @@ public sealed class RectNode : Component
     }
 
     /// <summary>Takes over a move of the node made from outside (it becomes the new anchored position).</summary>
-    internal void Sync(Vector2 parentSize)
+    internal void Sync()
     {
         var local = Node.LocalPosition;
         var xy = new Vector2(local.X, local.Y);
@@ -112,18 +109,20 @@ public sealed class RectNode : Component
     }
 
     /// <summary>Writes the pivot's place to the node for the parent's current size.</summary>
-    internal void Place(Vector2 parentSize)
+    internal void Place(Vector2 parentSize) => Place(parentSize, ParentPivot());
+
+    void Place(Vector2 parentSize, Vector2 parentPivot)
     {
-        var target = PivotTarget(parentSize, ParentPivot());
+        var target = PivotTarget(parentSize, parentPivot);
         var local = Node.LocalPosition;
         if (local.X != target.X || local.Y != target.Y) Node.LocalPosition = new Vector3(target, local.Z);
         _writtenLocal = target;
     }
 
-    internal void Layout(Vector2 parentSize)
+    internal void Layout(Vector2 parentSize, Vector2 parentPivot)
     {
-        Sync(parentSize);
-        Place(parentSize);
+        Sync();
+        Place(parentSize, parentPivot);
     }
 
     Vector2 ParentPivot() => Object.Parent is { } parent ? UiLayout.PivotOf(parent) : new Vector2(0.5f, 0.5f);

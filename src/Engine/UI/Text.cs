@@ -22,28 +22,6 @@ public sealed class Text : Graphic
 
     public Text() => raycastTarget = false;
 
-    /// <summary>Width the text needs on one line per paragraph, in the canvas's units.</summary>
-    public float PreferredWidth
-    {
-        get
-        {
-            var size = GetComponent<RectNode>()?.Size ?? default;
-            var layout = new TextLayout();
-            layout.Build(Styled(), World.UI.Fonts, float.PositiveInfinity, size.Y, false, alignment, lineSpacing, fontSize);
-            return layout.Width;
-        }
-    }
-
-    /// <summary>Height the text needs at its rectangle's current width.</summary>
-    public float PreferredHeight
-    {
-        get
-        {
-            var size = GetComponent<RectNode>()?.Size ?? default;
-            return LayoutFor(size.X, size.Y).Height;
-        }
-    }
-
     /// <summary>The laid-out glyphs for a box of this size, rebuilt only when the text or its style changed.</summary>
     internal TextLayout LayoutFor(float width, float height)
     {

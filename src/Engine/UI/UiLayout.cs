@@ -17,30 +17,48 @@ internal static class UiLayout
         var elements = canvas.Elements;
         elements.Clear();
         canvas.PlaceOnScreen();
-        Visit(canvas.Object, canvas.Size, Centre, isRoot: true, default, clipped: false, 1f, true, true, elements);
+        Visit(canvas.Object, canvas.Size, Centre, isRoot: true, Vector2.One, default, clipped: false, 1f, true, true, elements);
     }
 
-    static void Visit(SceneObject o, Vector2 parentSize, Vector2 parentPivot, bool isRoot, UiRect clip, bool clipped,
+    static void Visit(SceneObject o, Vector2 parentSize, Vector2 parentPivot, bool isRoot, Vector2 parentScale, UiRect clip, bool clipped,
         float alpha, bool interactable, bool blocks, List<UiElement> elements)
     {
         if (!o.ActiveInHierarchy) return;
-        Vector2 size = parentSize, pivot = parentPivot;
-        var rect = isRoot ? null : o.GetComponent<RectNode>();
-        if (rect is not null)
+        // One pass over the components finds everything layout needs.
+        RectNode? rect = null;
+        Graphic? graphic = null;
+        UiGroup? group = null;
+        bool clips = false;
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            rect.Layout(parentSize);
+            switch (components[i])
+            {
+                case RectNode r when rect is null && r.IsAlive: rect = r; break;
+                case Graphic { Enabled: true, IsAlive: true } g when graphic is null: graphic = g; break;
+                case UiGroup { Enabled: true, IsAlive: true } u when group is null: group = u; break;
+                case RectClip { Enabled: true, IsAlive: true }: clips = true; break;
+            }
+        }
+
+        Vector2 size = parentSize, pivot = parentPivot;
+        if (rect is not null && !isRoot)
+        {
+            rect.Layout(parentSize, parentPivot);
             size = rect.SizeIn(parentSize);
             pivot = rect.pivot;
         }
-        var screen = ToScreen(o.Node, new UiRect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y));
+        var local = o.Node.LocalScale;
+        var scale = isRoot ? new Vector2(o.Node.LossyScale.X, o.Node.LossyScale.Y) : parentScale * new Vector2(local.X, local.Y);
+        var screen = ToScreen(o.Node.Position, scale, new UiRect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y));
 
-        if (o.GetComponent<UiGroup>() is { Enabled: true } group)
+        if (group is not null)
         {
             alpha *= Math.Clamp(group.alpha, 0f, 1f);
             interactable &= group.interactable;
             blocks &= group.blocksPointer;
         }
-        if (o.GetComponent<RectClip>() is { Enabled: true })
+        if (clips)
         {
             clip = clipped ? clip.Intersect(screen) : screen;
             clipped = true;
@@ -49,32 +67,29 @@ internal static class UiLayout
         int index = elements.Count;
         elements.Add(new UiElement
         {
-            Object = o, Graphic = EnabledGraphic(o), Screen = screen, Clip = clip, Clipped = clipped,
+            Object = o, Graphic = graphic, Screen = screen, Clip = clip, Clipped = clipped,
             Alpha = alpha, Interactable = interactable, BlocksPointer = blocks,
         });
         var children = o.Node.ChildList;
         for (int i = 0; i < children.Count; i++)
-            Visit(children[i].Object, size, pivot, false, clip, clipped, alpha, interactable, blocks, elements);
+            Visit(children[i].Object, size, pivot, false, scale, clip, clipped, alpha, interactable, blocks, elements);
         var element = elements[index];
         element.End = elements.Count;
         elements[index] = element;
     }
 
-    static Graphic? EnabledGraphic(SceneObject o)
+    static UiRect ToScreen(Vector3 p, Vector2 s, UiRect local)
     {
-        foreach (var c in o.ComponentList)
-            if (c is Graphic { Enabled: true, IsAlive: true } g) return g;
-        return null;
+        float x0 = p.X + local.X * s.X, x1 = p.X + local.XMax * s.X;
+        float y0 = p.Y + local.Y * s.Y, y1 = p.Y + local.YMax * s.Y;
+        return new UiRect(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
     }
 
     /// <summary>A rectangle given in a node's own units, in screen pixels: the node's world position plus its scaled corners.</summary>
     public static UiRect ToScreen(PositionNode node, UiRect local)
     {
-        var p = node.Position;
         var s = node.LossyScale;
-        float x0 = p.X + local.X * s.X, x1 = p.X + local.XMax * s.X;
-        float y0 = p.Y + local.Y * s.Y, y1 = p.Y + local.YMax * s.Y;
-        return new UiRect(MathF.Min(x0, x1), MathF.Min(y0, y1), MathF.Abs(x1 - x0), MathF.Abs(y1 - y0));
+        return ToScreen(node.Position, new Vector2(s.X, s.Y), local);
     }
 
     /// <summary>Size in its own units of an object's rectangle, worked out now from the canvas down.</summary>

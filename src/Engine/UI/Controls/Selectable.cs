@@ -29,7 +29,6 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     bool _pressed;
     float _flash;
 
-    public bool IsHovered => _hovered;
     public bool IsPressed => _pressed || _flash > 0;
     public bool IsSelected => World.UI.EventSystem?.CurrentSelected == Object;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Murkhouse.Engine.Audio;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Input;
 using Raylib_cs;
@@ -38,7 +39,11 @@ public sealed class RaylibPlatform : IPlatform
         GlInfo.LogDriver();
         _window = new RaylibWindow(_input);
         Renderer = new RaylibRenderer(_window);
+        Audio = RaylibAudioDevice.Open();
     }
+
+    /// <summary>The sound card through raylib, or silent playback when there is none.</summary>
+    public IAudioDevice Audio { get; }
 
     public IWindow Window => _window;
     public RaylibRenderer Renderer { get; }
@@ -67,6 +72,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (_disposed) return;
         _disposed = true;
+        (Audio as IDisposable)?.Dispose();
         Renderer.Dispose();
         Rl.CloseWindow();
     }

@@ -30,9 +30,6 @@ public sealed class Animator : Component
     /// <summary>True while the pose blends from the previous state into the current one.</summary>
     public bool IsInTransition => _previous >= 0;
 
-    /// <summary>How many times the current state has played its clip's length (past 1 for a loop played more than once).</summary>
-    public float NormalizedTime => Run() is { } g && _state >= 0 ? Normalized(g.States[_state], _stateTime) : 0f;
-
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterKind.Bool, value ? 1f : 0f);
     public bool GetBool(string name) => Get(name, AnimatorParameterKind.Bool) != 0f;
     public void SetInteger(string name, int value) => Set(name, AnimatorParameterKind.Int, value);

@@ -8,8 +8,6 @@ public sealed class AnimatorRegistry
     readonly List<Animator> _animators = new();
     readonly List<Animator> _batch = new();
 
-    public int Count => _animators.Count;
-
     internal void Add(Animator animator) => _animators.Add(animator);
     internal void Remove(Animator animator) => _animators.Remove(animator);
 

@@ -13,11 +13,8 @@ public class AudioMixerTests
     [InlineData(-80f, 0f)]
     [InlineData(-200f, 0f)]
     [InlineData(20f, 10f)]
-    public void Decibels_convert_to_gain_with_minus_eighty_as_silence(float decibels, float gain)
-    {
+    public void Decibels_convert_to_gain_with_minus_eighty_as_silence(float decibels, float gain) =>
         Assert.Equal(gain, Decibels.ToGain(decibels), 3);
-        if (gain > 0) Assert.Equal(decibels, Decibels.FromGain(gain), 2);
-    }
 
     [Fact]
     public void Parameters_are_set_read_and_cleared_back_to_their_authored_value()

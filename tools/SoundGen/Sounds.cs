@@ -1,0 +1,105 @@
+namespace Murkhouse.SoundGen;
+
+/// <summary>One sound to make: its file name, the mixer group its sources feed, and how it is synthesised from a seed.</summary>
+sealed record SoundRecipe(string Name, string Group, Func<Random, Signal> Make);
+
+/// <summary>The synthesised sounds. Each is made from a fixed seed, so a run gives the same files byte for byte.</summary>
+static class Sounds
+{
+    sealed record Surface(float Impulse, float LowPass, (float Frequency, float Q, float Gain)[] Modes, float Decay);
+
+    // Wood: two hollow body modes. Stone: a bright, short slap.
+    static readonly Surface Wood = new(0.03f, 2500f, [(300f, 6f, 1f), (800f, 8f, 0.6f)], 0.05f);
+    static readonly Surface Stone = new(0.03f, 9000f, [(1500f, 3f, 1f), (3200f, 2f, 0.4f)], 0.025f);
+
+    public static readonly SoundRecipe[] All =
+    [
+        new("sfx_click", "fx", Click),
+        new("door_creak", "fx", DoorCreak),
+        new("amb_house_tone", "ambiance", HouseTone),
+        .. Enumerable.Range(1, 3).Select(n => new SoundRecipe($"step_wood_{n}", "fx", r => Footstep(r, Wood, n))),
+        .. Enumerable.Range(1, 3).Select(n => new SoundRecipe($"step_stone_{n}", "fx", r => Footstep(r, Stone, n))),
+    ];
+
+    /// <summary>A 10 ms click: a noise tick with a short metallic ping, decaying almost at once.</summary>
+    static Signal Click(Random random)
+    {
+        var tick = Signal.WhiteNoise(0.012f, random).Filter(Biquad.HighPass(1800f)).Shape(t => MathF.Exp(-t / 0.0012f));
+        var ping = Signal.Sine(0.012f, _ => 3200f).Shape(t => 0.5f * MathF.Exp(-t / 0.003f));
+        return tick.Mix(ping).Fade(0.0003f, 0.002f).Normalize(0.8f);
+    }
+
+    /// <summary>
+    /// A door swinging open on a dry hinge: a sawtooth wandering between 180 and 260 Hz that sticks and slips (bursts
+    /// of friction at an irregular rate), through the resonances of a wooden leaf; 1.2 s.
+    /// </summary>
+    static Signal DoorCreak(Random random)
+    {
+        const float length = 1.2f;
+        // Pitch drifts along a smoothed random path between the two bounds.
+        var drift = new float[13];
+        for (int i = 0; i < drift.Length; i++) drift[i] = 180f + 80f * random.NextSingle();
+        float Pitch(float t)
+        {
+            float x = t / length * (drift.Length - 1);
+            int i = Math.Min((int)x, drift.Length - 2);
+            float u = x - i;
+            u = u * u * (3f - 2f * u);
+            return drift[i] + (drift[i + 1] - drift[i]) * u;
+        }
+        var saw = Signal.Saw(length, Pitch);
+
+        // Stick-slip: the hinge catches and lets go 20–45 times a second, each slip a quick swell and decay.
+        var grip = new Signal(length);
+        for (float at = 0f; at < length; at += 1f / (20f + 25f * random.NextSingle()))
+        {
+            float strength = 0.4f + 0.6f * random.NextSingle();
+            int start = (int)(at * Signal.Rate);
+            for (int i = 0; i < Signal.Rate / 40 && start + i < grip.Length; i++)
+            {
+                float t = Signal.Time(i);
+                grip.Samples[start + i] += strength * (1f - MathF.Exp(-t / 0.002f)) * MathF.Exp(-t / 0.012f);
+            }
+        }
+        for (int i = 0; i < saw.Length; i++) saw.Samples[i] *= grip.Samples[i];
+
+        var body = new Signal(length)
+            .Mix(new Signal(length).Mix(saw).Filter(Biquad.BandPass(520f, 4f)))
+            .Mix(new Signal(length).Mix(saw).Filter(Biquad.BandPass(1250f, 6f)), 0.7f)
+            .Mix(new Signal(length).Mix(saw).Filter(Biquad.BandPass(2400f, 8f)), 0.35f);
+        return body.Shape(t => Math.Min(1f, t / 0.08f) * Math.Min(1f, (length - t) / 0.25f)).Fade().Normalize(0.85f);
+    }
+
+    /// <summary>
+    /// The house's low tone, an 8 s seamless loop: brown-noise rumble below 300 Hz and a faint 60 Hz mains hum with its
+    /// second harmonic (both whole numbers of cycles per loop, so they meet themselves at the seam).
+    /// </summary>
+    static Signal HouseTone(Random random)
+    {
+        const float loop = 8f, fade = 1f;
+        var rumble = Signal.BrownNoise(loop + fade, random).Filter(Biquad.HighPass(25f)).Filter(Biquad.LowPass(300f));
+        rumble.Normalize(0.6f);
+        var hum = Signal.Sine(loop + fade, _ => 60f).Mix(Signal.Sine(loop + fade, _ => 120f), 0.35f);
+        // The rumble breathes slowly (one swell per loop, so that it too meets itself).
+        rumble.Shape(t => 0.8f + 0.2f * MathF.Sin(2f * MathF.PI * t / loop));
+        return rumble.Mix(hum, 0.12f).Loop(loop, fade).Normalize(0.5f);
+    }
+
+    /// <summary>One step: a 30 ms noise impulse (heel then toe) through the surface's resonances; each take varies a little.</summary>
+    static Signal Footstep(Random random, Surface surface, int take)
+    {
+        const float length = 0.28f;
+        float detune = 1f + 0.06f * (random.NextSingle() - 0.5f) + 0.02f * (take - 2);
+        var impulse = new Signal(length);
+        foreach (var (at, level) in new[] { (0f, 1f), (0.018f + 0.01f * random.NextSingle(), 0.55f + 0.2f * random.NextSingle()) })
+        {
+            var hit = Signal.WhiteNoise(surface.Impulse, random).Filter(Biquad.LowPass(surface.LowPass))
+                .Shape(t => (1f - MathF.Exp(-t / 0.0015f)) * MathF.Exp(-t / (surface.Impulse / 3f)));
+            impulse.Mix(hit, level, at);
+        }
+        var step = new Signal(length).Mix(impulse, 0.35f);
+        foreach (var (frequency, q, gain) in surface.Modes)
+            step.Mix(new Signal(length).Mix(impulse).Filter(Biquad.BandPass(frequency * detune, q)), gain);
+        return step.Shape(t => MathF.Exp(-t / surface.Decay)).Fade(0.0005f, 0.02f).Normalize(0.8f);
+    }
+}

@@ -9,8 +9,9 @@ public class TestRoomWindowTests
         try
         {
             var script = Path.Combine(dir, "steps.json");
-            // A step to the side and back: the view ends where it began, with the lamp near the top centre.
-            File.WriteAllText(script, """{"frames":[{"frame":10,"down":["A"]},{"frame":30,"up":["A"]},{"frame":40,"down":["D"]},{"frame":60,"up":["D"]}]}""");
+            // Free the cursor and lock it again: real input goes through the window, and the view stays put (moving would
+            // depend on real frame times), with the lamp near the top centre.
+            File.WriteAllText(script, """{"frames":[{"frame":10,"down":["Escape"]},{"frame":12,"up":["Escape"]},{"frame":30,"down":["MouseLeft"]},{"frame":32,"up":["MouseLeft"]}]}""");
             var shot = Path.Combine(dir, "room.png");
             var (exit, output) = WindowRun.Run("--scene", "TestRoom", "--frames", "120", "--script", script,
                 "--screenshot", shot, "--screenshot-frame", "110", "--data-dir", Path.Combine(dir, "data"));

@@ -83,6 +83,39 @@ public sealed partial class SaveAndLoadManager : Component
         return savedataDependingHisType(savePartName, part);
     }
 
+    /// <summary>
+    /// Hands each saveable object its record from the scene's object part, by position. Objects beyond the saved records
+    /// (added to the scene after the slot was saved) get "" as in a new game; inactive and missing objects get nothing and
+    /// count as initialised at once, so they cannot hold the scene start-up. Records beyond the objects are ignored.
+    /// </summary>
+    public void F_Load_Objs(string s_ObjectsDatas)
+    {
+        if (!Exists(_levelManager))
+        {
+            Log.Error("no level manager is bound, so no object was handed its record");
+            return;
+        }
+        LevelManager levelManager = _levelManager!;
+        List<SceneObject> objects = levelManager.listOfGameObjectForSaveSystem;
+        string[] records = s_ObjectsDatas == "" ? [] : s_ObjectsDatas.Split(SaveDataMethods.EntrySeparator);
+        if (records.Length > objects.Count)
+            Log.Error($"the object part holds {records.Length} records for {objects.Count} saveable objects; the last {records.Length - objects.Count} are ignored");
+        levelManager.resetListState();
+        for (int k = 0; k < objects.Count; k++)
+        {
+            SceneObject? obj = objects[k];
+            bool active = SceneObject.Exists(obj) && obj!.ActiveInHierarchy;
+            if (active && obj!.GetComponent<SaveData>() is { } saveData)
+            {
+                saveData.LoadData(k < records.Length ? records[k] : "");
+                continue;
+            }
+            if (!SceneObject.Exists(obj)) Log.Error($"saveable object {k} is missing; it counts as initialised");
+            else if (active) Log.Error($"saveable object {k} ({obj!.Path}) has no SaveData; it counts as initialised");
+            levelManager.listState[k] = true;
+        }
+    }
+
     public bool F_Save_Inventory(string savePartName)
     {
         if (Hub is not { } hub) return NoHub(savePartName);

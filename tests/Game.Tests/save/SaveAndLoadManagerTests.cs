@@ -115,6 +115,64 @@ public sealed class SaveAndLoadManagerTests : IDisposable
         Assert.Equal("house", manager.Storage().Read("2_Kit_House_Objs"));
     }
 
+    static RecordHolder Holder(SceneObject obj) => obj.GetComponent<RecordHolder>()!;
+
+    [Fact]
+    public void A_slot_saved_before_two_objects_were_added_restores_by_position_and_starts_the_new_ones_afresh()
+    {
+        SceneObject[] objects = null!;
+        LevelManager levelManager = null!;
+        var (_, manager) = LoadScene(more: world =>
+        {
+            objects = [Saveable(world, "A", ""), Saveable(world, "B", ""), Saveable(world, "New1", ""), Saveable(world, "New2", "")];
+            levelManager = AddLevelManager(world, objects);
+        });
+        manager.F_Load_Objs("T_1:F");
+        Assert.Equal(["T_1"], Holder(objects[0]).received);
+        Assert.Equal(["F"], Holder(objects[1]).received);
+        Assert.Equal([""], Holder(objects[2]).received);
+        Assert.Equal([""], Holder(objects[3]).received);
+        Assert.True(levelManager.allObjectsInitiliazed());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("T:T:T")]
+    public void An_inactive_saveable_object_gets_no_record_and_counts_as_initialised(string part)
+    {
+        SceneObject off = null!, on = null!;
+        LevelManager levelManager = null!;
+        var (_, manager) = LoadScene(more: world =>
+        {
+            SceneObject parent = world.CreateObject("Closed");
+            off = Saveable(world, "Flag", "");
+            off.SetParent(parent);
+            on = Saveable(world, "Door", "");
+            Holder(on).reportsBack = false;
+            parent.SetActive(false);
+            levelManager = AddLevelManager(world, off, on);
+        });
+        manager.F_Load_Objs(part);
+        Assert.Empty(Holder(off).received);
+        Assert.Equal([part == "" ? "" : "T"], Holder(on).received);
+        Assert.Equal([true, false], levelManager.listState);
+    }
+
+    [Fact]
+    public void Missing_entries_and_surplus_records_cannot_hold_the_start_up()
+    {
+        using var log = new LogCapture();
+        LevelManager levelManager = null!;
+        var (_, manager) = LoadScene(more: world =>
+            levelManager = AddLevelManager(world, null, world.CreateObject("NoSaveData"), Saveable(world, "C", "")));
+        levelManager.listState = [true];
+        manager.F_Load_Objs("a:b:c:d:e");
+        Assert.True(levelManager.allObjectsInitiliazed());
+        Assert.Equal(3, levelManager.listState.Count);
+        Assert.True(log.HasError("the last 2 are ignored"));
+        Assert.True(log.HasError("saveable object 0 is missing"));
+    }
+
     [Fact]
     public void Without_a_level_manager_the_object_part_is_not_overwritten()
     {

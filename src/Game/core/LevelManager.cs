@@ -8,7 +8,7 @@ namespace Murkhouse.Game.Core;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public List<SceneObject> listOfGameObjectForSaveSystem = [];
+    public List<SceneObject?> listOfGameObjectForSaveSystem = [];
     public List<bool> listState = [];
 
     /// <summary>True when every saveable object has applied its record (also for none).</summary>

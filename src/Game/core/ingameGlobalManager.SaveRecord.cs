@@ -57,7 +57,7 @@ public sealed partial class ingameGlobalManager
     /// <summary>Restores the item identifiers and their visibility; "" or a damaged part (logged) changes nothing.</summary>
     public bool loadPlayerInventoryList(string s_Datas)
     {
-        if (PlayerListParts.ReadInventory(s_Datas) is not var (ids, visible)) return true;
+        if (PlayerListParts.ReadItems(s_Datas) is not var (ids, visible)) return true;
         currentPlayerInventoryList.Clear();
         currentPlayerInventoryList.AddRange(ids);
         currentPlayerInventoryObjectVisibleList.Clear();
@@ -106,7 +106,7 @@ public sealed partial class ingameGlobalManager
     bool r_ReadNumbers(string[] codes, out int language, out int slot, out int buildIndex)
     {
         slot = buildIndex = 0;
-        int languageCount = dataFolder?.languageList.Count ?? int.MaxValue;
+        int languageCount = dataFolder is { languageList.Count: > 0 } project ? project.languageList.Count : int.MaxValue;
         if (!SaveFormat.TryReadInt(codes[3], out language) || language < 0 || language >= languageCount)
             return r_Damaged(3, codes[3], "a language");
         if (!SaveFormat.TryReadInt(codes[4], out slot) || slot < 0) return r_Damaged(4, codes[4], "a save slot");

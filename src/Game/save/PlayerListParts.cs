@@ -4,15 +4,15 @@ using Murkhouse.Engine.Core;
 namespace Murkhouse.Game.Save;
 
 /// <summary>
-/// The "_Inventory" and "_Diary" part strings. Inventory: the count N, ":", each identifier followed by ":", then the N
-/// visibility flags "T"/"F" joined by ":" (an empty inventory is "0:"). Diary: the identifiers joined by ":".
+/// The "_Inventory" and "_Diary" part strings. Items: the count N, ":", each identifier followed by ":", then the N
+/// visibility flags "T"/"F" joined by ":" (no items is "0:"). Diary: the identifiers joined by ":".
 /// Readers give null for "" (nothing saved) and for a damaged part (logged); callers then keep their lists.
 /// </summary>
 public static class PlayerListParts
 {
     const char Separator = SaveDataMethods.EntrySeparator;
 
-    public static string WriteInventory(IReadOnlyList<int> ids, IReadOnlyList<bool> visible)
+    public static string WriteItems(IReadOnlyList<int> ids, IReadOnlyList<bool> visible)
     {
         var text = new StringBuilder();
         text.Append(SaveFormat.Write(ids.Count)).Append(Separator);
@@ -26,13 +26,13 @@ public static class PlayerListParts
     /// Reads min(N, available) identifiers; a missing visibility flag reads as shown. A count or identifier that is not a
     /// number makes the whole part unusable.
     /// </summary>
-    public static (List<int> Ids, List<bool> Visible)? ReadInventory(string part)
+    public static (List<int> Ids, List<bool> Visible)? ReadItems(string part)
     {
         if (part == "") return null;
         string[] fields = part.Split(Separator);
         if (!SaveFormat.TryReadInt(fields[0], out int count) || count < 0)
         {
-            Log.Error($"inventory part ignored: its count \"{fields[0]}\" is not a number of items");
+            Log.Error($"item list part ignored: its count \"{fields[0]}\" is not a number of items");
             return null;
         }
         int available = Math.Min(count, fields.Length - 1);
@@ -41,7 +41,7 @@ public static class PlayerListParts
         {
             if (!SaveFormat.TryReadInt(fields[i], out int id))
             {
-                Log.Error($"inventory part ignored: item {i - 1} \"{fields[i]}\" is not an identifier");
+                Log.Error($"item list part ignored: item {i - 1} \"{fields[i]}\" is not an identifier");
                 return null;
             }
             ids.Add(id);
@@ -53,7 +53,7 @@ public static class PlayerListParts
             visible.Add(field >= fields.Length || fields[field] == "T");
         }
         if (!HasExpectedLength(fields.Length, count))
-            Log.Error($"inventory part has {fields.Length} fields where {2 * count + 1} were expected; read {available} items");
+            Log.Error($"item list part has {fields.Length} fields where {2 * count + 1} were expected; read {available} items");
         return (ids, visible);
     }
 
@@ -75,6 +75,6 @@ public static class PlayerListParts
         return ids;
     }
 
-    // The writer ends an empty inventory with its separator ("0:"), so that one has an empty second field.
+    // The writer ends an empty item list with its separator ("0:"), so that one has an empty second field.
     static bool HasExpectedLength(int length, int count) => count == 0 ? length is 1 or 2 : length == 2 * count + 1;
 }

@@ -12,7 +12,7 @@ namespace Murkhouse.Game.Save;
 public sealed partial class SaveAndLoadManager : Component
 {
     public const string InGameManagerPart = "_InGameManager";
-    public const string InventoryPart = "_Inventory";
+    public const string ItemListPart = "_Inventory";
     public const string DiaryPart = "_Diary";
     public const string CharaPart = "_Chara";
     public const string ObjsPart = "_Objs";
@@ -96,7 +96,7 @@ public sealed partial class SaveAndLoadManager : Component
             return;
         }
         LevelManager levelManager = _levelManager!;
-        List<SceneObject> objects = levelManager.listOfGameObjectForSaveSystem;
+        List<SceneObject?> objects = levelManager.listOfGameObjectForSaveSystem;
         string[] records = s_ObjectsDatas == "" ? [] : s_ObjectsDatas.Split(SaveDataMethods.EntrySeparator);
         if (records.Length > objects.Count)
             Log.Error($"the object part holds {records.Length} records for {objects.Count} saveable objects; the last {records.Length - objects.Count} are ignored");
@@ -120,7 +120,7 @@ public sealed partial class SaveAndLoadManager : Component
     {
         if (Hub is not { } hub) return NoHub(savePartName);
         return savedataDependingHisType(savePartName,
-            PlayerListParts.WriteInventory(hub.currentPlayerInventoryList, hub.currentPlayerInventoryObjectVisibleList));
+            PlayerListParts.WriteItems(hub.currentPlayerInventoryList, hub.currentPlayerInventoryObjectVisibleList));
     }
 
     public bool F_Save_Diary(string savePartName)
@@ -156,7 +156,7 @@ public sealed partial class SaveAndLoadManager : Component
     static string r_ObjectsPart(LevelManager levelManager)
     {
         var part = new StringBuilder();
-        List<SceneObject> objects = levelManager.listOfGameObjectForSaveSystem;
+        List<SceneObject?> objects = levelManager.listOfGameObjectForSaveSystem;
         for (int k = 0; k < objects.Count; k++)
         {
             if (k > 0) part.Append(SaveDataMethods.EntrySeparator);

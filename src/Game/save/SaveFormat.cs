@@ -4,7 +4,7 @@ namespace Murkhouse.Game.Save;
 
 /// <summary>
 /// How saved texts spell numbers and flags: "en-US" numbers whatever the thread's culture, and "T"/"F" for the flags of
-/// object, inventory and puzzle records.
+/// object, item-list and puzzle records.
 /// </summary>
 public static class SaveFormat
 {

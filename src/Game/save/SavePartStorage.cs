@@ -14,8 +14,6 @@ public sealed class SavePartStorage(World world, bool inFiles)
     public const string FileExtension = ".dat";
     public const string BackupExtension = ".bak";
 
-    public bool InFiles => inFiles;
-
     /// <summary>The stored part, or "" when there is none (or none that can be read, logged).</summary>
     public string Read(string key) => inFiles ? ReadFile(key + FileExtension) : world.Preferences.GetString(key);
 

@@ -14,7 +14,6 @@ namespace Murkhouse.Game.Save;
 /// </summary>
 public sealed class isObjectActivated : Component
 {
-    public bool SaveVoiceOverProperties = true;
     /// <summary>Whether the object is switched on at the start of a new game.</summary>
     public bool firstTimeEnabledObject;
     /// <summary>Boolean methods that must answer true, one after another, before the object is switched on.</summary>
@@ -81,7 +80,6 @@ public sealed class isObjectActivated : Component
     }
 
     public string r_TrueFalse(bool value) => SaveFormat.TrueFalse(value);
-    public string r_TrueFalseVoiceAlreadyPlayed(bool value) => SaveFormat.TrueFalse(value);
 
     // ---- switching ----
 

@@ -11,7 +11,7 @@ public sealed class HubRecordTests : IDisposable
     // After the start-up lock: the cursor is locked and hidden.
     const string Fresh = "False,True,True,0,0,True,False,False,False,null,null,1,null,0,0,0,0,0,0,1";
     // Differs from the fresh state in what it would restore: the character may not move, and two screens are open.
-    const string Changed = "False,False,True,0,0,True,False,False,False,null,null,1,null,0,0,0,0,0,0,1,Inventory,Diary";
+    const string Changed = "False,False,True,0,0,True,False,False,False,null,null,1,null,0,0,0,0,0,0,1,Clue,Diary";
 
     readonly KitWorld _kit = new();
     readonly ingameGlobalManager _hub;
@@ -54,9 +54,9 @@ public sealed class HubRecordTests : IDisposable
         _hub.isPaused = true;
         _hub.FocusIsActivated(_kit.World.Find("Puzzle_RingLock")!);
         _hub.currentobjTranslateRotate = _kit.World.Find("Drawer_Desk");
-        _hub.navigationList.Add("Inventory");
+        _hub.navigationList.Add("Diary");
         string record = _hub.saveInGameManagerParams();
-        Assert.Equal("False,False,True,1,2,True,False,True,True,Puzzle_RingLock,Drawer_Desk,1,null,0,0,0,0,0,0,1,Focus,Inventory", record);
+        Assert.Equal("False,False,True,1,2,True,False,True,True,Puzzle_RingLock,Drawer_Desk,1,null,0,0,0,0,0,0,1,Focus,Diary", record);
 
         _hub.currentFocusedGameObject = _hub.currentobjTranslateRotate = null;
         _hub.navigationList.Clear();
@@ -152,9 +152,9 @@ public sealed class HubRecordTests : IDisposable
     {
         using var log = new LogCapture();
         _hub.currentFocusedGameObject = _kit.World.CreateObject("Box, small");
-        _hub.navigationList.AddRange(["Inventory", "a,b"]);
+        _hub.navigationList.AddRange(["Diary", "a,b"]);
         string record = _hub.saveInGameManagerParams();
-        Assert.Equal(With(Fresh, 9, "null") + ",Inventory,null", record);
+        Assert.Equal(With(Fresh, 9, "null") + ",Diary,null", record);
         Assert.True(log.HasError("\"Box, small\" contains \",\""));
     }
 }

@@ -1,7 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Scenes;
-using Murkhouse.Engine.Storage;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Save;
 
@@ -21,13 +20,21 @@ public sealed class KitWorld : IDisposable
 
     readonly string _contentDir;
 
-    public KitWorld(DataFolder? dataFolder = null)
+    /// <param name="contentFiles">Further content files by path, such as scene files of the build's scenes.</param>
+    /// <param name="contentErrors">Receives content faults; by default they are logged.</param>
+    public KitWorld(Dictionary<string, string>? contentFiles = null, Action<ContentError>? contentErrors = null)
     {
         ingameGlobalManager.instance = null;
         _contentDir = Directory.CreateTempSubdirectory("murkhouse-kit-content-").FullName;
         File.WriteAllText(Path.Combine(_contentDir, "build.json"),
             "{\"scenes\":[" + string.Join(",", BuildScenes.Select(s => $"\"{s}\"")) + "]}");
-        World = new World(new ContentLibrary(_contentDir, [GameAssembly.Assembly, typeof(KitWorld).Assembly]), dataFolder);
+        foreach (var (path, text) in contentFiles ?? [])
+        {
+            string full = Path.Combine(_contentDir, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text);
+        }
+        World = new World(new ContentLibrary(_contentDir, [GameAssembly.Assembly, typeof(KitWorld).Assembly], contentErrors));
         Platform = new HeadlessPlatform();
         Host = new EngineHost(World, Platform);
     }

@@ -24,7 +24,7 @@ public sealed class SaveAndLoadManagerTests : IDisposable
     }
 
     static LevelManager AddLevelManager(World world, params SceneObject?[] objects) =>
-        KitWorld.Add<LevelManager>(world.CreateObject("LevelManager"), lm => lm.listOfGameObjectForSaveSystem = [.. objects!]);
+        KitWorld.Add<LevelManager>(world.CreateObject("LevelManager"), lm => lm.listOfGameObjectForSaveSystem = [.. objects]);
 
     static SceneObject Saveable(World world, string name, string record)
     {
@@ -185,7 +185,7 @@ public sealed class SaveAndLoadManagerTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    public void Inventory_diary_and_hub_parts_round_trip_through_the_hub(int saveSystem)
+    public void Item_diary_and_hub_parts_round_trip_through_the_hub(int saveSystem)
     {
         var (hub, manager) = LoadScene(saveSystem: saveSystem);
         hub.currentPlayerInventoryList.AddRange([14, 3]);
@@ -211,7 +211,7 @@ public sealed class SaveAndLoadManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_empty_inventory_part_restores_an_empty_inventory()
+    public void The_empty_item_list_part_restores_no_items()
     {
         var (hub, manager) = LoadScene();
         manager.F_Save_Inventory("_Inventory");

@@ -105,21 +105,21 @@ public sealed class SavePartStorageTests : IDisposable
     public void A_write_that_cannot_reach_the_disk_is_reported_and_the_stored_part_is_kept(bool inFiles)
     {
         var storage = new SavePartStorage(_world, inFiles);
-        Assert.True(storage.Write("0_Inventory", "1:5:T"));
+        Assert.True(storage.Write("0_Diary", "1:5:T"));
         // A file where the folder should be makes every later write fail.
         string moved = _folder + "-moved";
         Directory.Move(_folder, moved);
         File.WriteAllText(_folder, "");
         try
         {
-            Assert.False(storage.Write("0_Inventory", "0:"));
+            Assert.False(storage.Write("0_Diary", "0:"));
         }
         finally
         {
             File.Delete(_folder);
             Directory.Move(moved, _folder);
         }
-        Assert.Equal("1:5:T", new SavePartStorage(new World(dataFolder: new DataFolder(_folder)), inFiles).Read("0_Inventory"));
+        Assert.Equal("1:5:T", new SavePartStorage(new World(dataFolder: new DataFolder(_folder)), inFiles).Read("0_Diary"));
     }
 
     [Theory]

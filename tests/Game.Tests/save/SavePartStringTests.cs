@@ -4,15 +4,15 @@ using Murkhouse.Game.Save;
 
 namespace Murkhouse.Game.Tests.Save;
 
-/// <summary>The part strings of the inventory, the diary, the character and the slot list, and how their readers take damage.</summary>
+/// <summary>The part strings of the item list, the diary, the character and the slot list, and how their readers take damage.</summary>
 public sealed class SavePartStringTests
 {
     [Theory]
     [InlineData(new int[0], new bool[0], "0:")]
     [InlineData(new[] { 14, 3 }, new[] { true, false }, "2:14:3:T:F")]
     [InlineData(new[] { 14, 3 }, new[] { false }, "2:14:3:F:T")]
-    public void The_inventory_part_is_the_count_the_items_and_their_flags(int[] ids, bool[] visible, string expected) =>
-        Assert.Equal(expected, PlayerListParts.WriteInventory(ids, visible));
+    public void The_item_list_part_is_the_count_the_items_and_their_flags(int[] ids, bool[] visible, string expected) =>
+        Assert.Equal(expected, PlayerListParts.WriteItems(ids, visible));
 
     [Theory]
     [InlineData("0:", new int[0], new bool[0])]
@@ -22,9 +22,9 @@ public sealed class SavePartStringTests
     [InlineData("3:14:3", new[] { 14, 3 }, new[] { true, true })]
     [InlineData("1:14:F:T:T", new[] { 14 }, new[] { false })]
     [InlineData("2:14:3:X:F", new[] { 14, 3 }, new[] { false, false })]
-    public void The_inventory_reader_takes_what_the_part_holds(string part, int[] ids, bool[] visible)
+    public void The_item_list_reader_takes_what_the_part_holds(string part, int[] ids, bool[] visible)
     {
-        var read = PlayerListParts.ReadInventory(part);
+        var read = PlayerListParts.ReadItems(part);
         Assert.NotNull(read);
         Assert.Equal(ids, read.Value.Ids);
         Assert.Equal(visible, read.Value.Visible);
@@ -36,8 +36,8 @@ public sealed class SavePartStringTests
     [InlineData("-1:")]
     [InlineData("2:14:three:T:T")]
     [InlineData("2:14:T:T")]
-    public void An_empty_or_damaged_inventory_part_restores_nothing(string part) =>
-        Assert.Null(PlayerListParts.ReadInventory(part));
+    public void An_empty_or_damaged_item_list_part_restores_nothing(string part) =>
+        Assert.Null(PlayerListParts.ReadItems(part));
 
     [Theory]
     [InlineData(new int[0], "")]

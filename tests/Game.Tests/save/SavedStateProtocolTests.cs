@@ -113,7 +113,7 @@ public sealed class SavedStateProtocolTests : IDisposable
         Assert.True(levelManager.allObjectsInitiliazed());
         levelManager.resetListState();
         Assert.Equal([false, false, false], levelManager.listState);
-        levelManager.setObjectInitialized(levelManager.listOfGameObjectForSaveSystem[1]);
+        levelManager.setObjectInitialized(levelManager.listOfGameObjectForSaveSystem[1]!);
         Assert.Equal([false, true, false], levelManager.listState);
         Assert.True(With(0, listState: []).allObjectsInitiliazed());
     }

@@ -56,14 +56,17 @@ public sealed class SavePartStorage(World world, bool inFiles)
     bool WriteFile(string name, string part)
     {
         DataFolder folder = world.DataFolder;
+        string text = SaveFileJson.Wrap(part);
         if (folder.Exists(name))
         {
             string previous = folder.ReadText(name);
+            // Most parts are unchanged from one save to the next; rewriting them would only cost two synced writes.
+            if (previous == text) return true;
             // An unreadable file is kept aside for inspection rather than made the backup of a good one.
             if (TryUnwrap(previous, out _)) folder.WriteText(name + BackupExtension, previous);
             else folder.SetAside(name, "corrupt");
         }
-        return folder.WriteText(name, SaveFileJson.Wrap(part));
+        return folder.WriteText(name, text);
     }
 
     /// <summary>

@@ -55,6 +55,9 @@ public sealed class SavePartStorageTests : IDisposable
         storage.Write("Slot", "second");
         storage.Write("Slot", "third");
         Assert.Equal("{\"data\":\"second\"}", File.ReadAllText(FilePath("Slot.dat.bak")));
+        // Saving the same part again changes nothing, so the backup still holds the version before it.
+        Assert.True(storage.Write("Slot", "third"));
+        Assert.Equal("{\"data\":\"second\"}", File.ReadAllText(FilePath("Slot.dat.bak")));
     }
 
     [Theory]

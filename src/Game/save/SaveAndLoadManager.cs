@@ -5,7 +5,7 @@ using Murkhouse.Game.Core;
 namespace Murkhouse.Game.Save;
 
 /// <summary>
-/// The save/load orchestrator on the hub's object. This part: naming, storing and reading the parts of the current
+/// The save/load orchestrator on the hub's object. This file: naming, storing and reading the parts of the current
 /// slot, and building the parts from the hub and the scene's saveable objects. The writers return false when their
 /// part could not be stored, so the save routine can tell the player.
 /// </summary>

@@ -1,0 +1,66 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
+using Murkhouse.Game.Player;
+
+namespace Murkhouse.Game.Core;
+
+/// <summary>The hub's input lists, built from the stored bindings of the "InputsManager", and the keyboard/gamepad switch.</summary>
+public sealed partial class ingameGlobalManager
+{
+    /// <summary>Rebuilds the eight input lists; without an "InputsManager" they stay as they are.</summary>
+    public void initInputsValues()
+    {
+        if (World.Find("InputsManager")?.GetComponent<MM_MenuInputs>() is not { } inputs)
+        {
+            if (showDebugLog) Log.Info("no InputsManager in the scene; the input lists are unchanged");
+            return;
+        }
+        List<string>[] names = InputConfigText.ReadNames(inputs.loadInputs(), inputs.DefaultNames());
+        Replace(inputListOfStringGamepadAxis, names[InputConfigDefaults.GamepadAxes]);
+        Replace(inputListOfStringGamepadButton, names[InputConfigDefaults.GamepadButtons].Select(FindTheKeyCodeUpdate));
+        Replace(inputListOfStringKeyboardAxis, names[InputConfigDefaults.KeyboardAxes]);
+        Replace(inputListOfStringKeyboardButton, names[InputConfigDefaults.KeyboardButtons].Select(FindTheKeyCodeUpdate));
+
+        List<float>[] floats = InputConfigText.ReadFloats(inputs.loadInputsFloatsValue(), inputs.DefaultFloats());
+        Replace(inputListOfFloatGamepadButton, floats[InputConfigDefaults.Gamepad]);
+        Replace(inputListOfFloatKeyboardButton, floats[InputConfigDefaults.Keyboard]);
+
+        List<bool>[] bools = InputConfigText.ReadBools(inputs.loadInputsBoolsValue(), inputs.DefaultBools());
+        Replace(inputListOfBoolGamepadButton, bools[InputConfigDefaults.Gamepad]);
+        Replace(inputListOfBoolKeyboardButton, bools[InputConfigDefaults.Keyboard]);
+    }
+
+    /// <summary>The key code of that exact name, first in enumeration order; the null key when none has it.</summary>
+    public KeyCode FindTheKeyCodeUpdate(string s_Convert) => KeyCodes.TryParse(s_Convert, out KeyCode key) ? key : KeyCode.None;
+
+    /// <summary>
+    /// The gamepad is in use when the stored input type is not 0. Outside the menu scene the HUD follows: the gamepad
+    /// reticule replaces a visible cursor, or the cursor comes back in its place.
+    /// </summary>
+    public void switchKeyboardJoystick()
+    {
+        b_Joystick = World.Preferences.GetInt(MM_MenuInputs.InputsTypeKey, 0) != 0;
+        if (!SceneObject.Exists(canvasPlayerInfos) || InMenuScene) return;
+        CursorState cursor = World.Input.Cursor;
+        bool hasJoystickImage = SceneObject.Exists(reticuleJoystick) && SceneObject.Exists(reticuleJoystickImage);
+        if (b_Joystick)
+        {
+            if (hasJoystickImage && cursor.Visible)
+            {
+                reticuleJoystickImage!.SetActive(true);
+                cursor.Visible = false;
+            }
+        }
+        else if (b_DesktopInputs && hasJoystickImage && reticuleJoystickImage!.ActiveSelf)
+        {
+            reticuleJoystickImage.SetActive(false);
+            cursor.Visible = true;
+        }
+    }
+
+    static void Replace<T>(List<T> list, IEnumerable<T> items)
+    {
+        list.Clear();
+        list.AddRange(items);
+    }
+}

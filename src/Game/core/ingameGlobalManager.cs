@@ -1,0 +1,193 @@
+using System.Collections;
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
+using Murkhouse.Game.Save;
+
+namespace Murkhouse.Game.Core;
+
+/// <summary>
+/// The global hub of kit scenes: game-wide flags, the player's item and diary lists, the save slot, the scene's
+/// managers and canvases, the input lists and the navigation stack. One at a time, reached through <see cref="instance"/>;
+/// it survives scene changes, and a hub that comes with a later scene removes itself.
+/// Partners whose component types the game does not have yet are held as their scene objects.
+/// </summary>
+public sealed partial class ingameGlobalManager : Component
+{
+    public static ingameGlobalManager? instance;
+
+    public bool SeeInspector = true;
+    public bool b_Ingame_Pause;
+    public bool b_AllowCharacterMovment = true;
+    public bool b_DesktopInputs = true;
+    public bool b_Joystick;
+    public datasProjectManager? dataFolder;
+    public int currentLanguage;
+    public List<int> currentPlayerDiaryList = [];
+    public List<int> currentPlayerInventoryList = [];
+    public List<bool> currentPlayerInventoryObjectVisibleList = [];
+    public SaveDataMethods saveDataMethods = new();
+    public int currentSaveSlot;
+    public SaveAndLoadManager? saveAndLoadManager;
+    public LevelManager? _levelManager;
+    public bool initScene;
+    public SceneObject? cameraViewer3D;
+    public SceneObject? canvasPlayerInfos;
+    public SceneObject? canvasMainMenu;
+    public SceneObject? canvasLoadingScreen;
+    public SceneObject? Game_ObjectReader;
+    public SceneObject? canvasMobileInputs;
+    public SceneObject? reticule;
+    public SceneObject? reticuleJoystick;
+    public SceneObject? reticuleJoystickImage;
+    public SceneObject? audioMenu;
+    public bool mouseWaitUnitlFirstMouseMove = true;
+    public bool b_currentCursorState = true;
+    public bool b_currentCursorVisibility = true;
+    public bool isPaused;
+    public List<SceneObject> objRef = [];
+    public List<string> tagList = [];
+    public bool b_focusModeIsActivated;
+    public SceneObject? currentFocusedGameObject;
+    public SceneObject? currentobjTranslateRotate;
+    public SceneObject? currentPlayer;
+    public int currentSceneBuildInIndex;
+    public bool b_bodyMovement = true;
+    public List<string> navigationList = [];
+    public SceneObject? lastUIButtonSelected;
+    public List<SceneObject> navigationButtonList = [];
+    public List<string> inputListOfStringGamepadAxis = [];
+    public List<KeyCode> inputListOfStringGamepadButton = [];
+    public List<string> inputListOfStringKeyboardAxis = [];
+    public List<KeyCode> inputListOfStringKeyboardButton = [];
+    public List<float> inputListOfFloatGamepadButton = [];
+    public List<bool> inputListOfBoolGamepadButton = [];
+    public List<float> inputListOfFloatKeyboardButton = [];
+    public List<bool> inputListOfBoolKeyboardButton = [];
+    public SceneObject? eventSys;
+    public SceneObject? voiceOverManager;
+    public bool subtitlesState = true;
+    public SceneObject? mobileInputFinger;
+    public SceneObject? currentPuzzle;
+    public bool b_dragAndDropActivated;
+    public bool b_InputIsActivated = true;
+    public SceneObject? testText;
+    public bool showDebugLog;
+    /// <summary>Developer switch: everything unlocked.</summary>
+    public bool _D;
+    /// <summary>Developer switch: puzzles count as solved.</summary>
+    public bool _P;
+
+    bool InMenuScene => World.Scenes.ActiveScene.BuildIndex == 0;
+
+    protected override void OnCreated()
+    {
+        // A removed hub counts as none, so a hub that replaced a removed one is not removed in turn.
+        if (!Exists(instance)) instance = this;
+        else if (instance != this) Remove(Object);
+        if (World.App.TouchMode) b_DesktopInputs = false;
+        if (b_DesktopInputs && !InMenuScene) StartRoutine(changeLockStateLock());
+    }
+
+    protected override void OnFirstUpdate()
+    {
+        World.KeepAcrossScenes(Object);
+        bindReticule();
+        initIngameGlobalManageVariables();
+        bindJoystickReticule();
+        loadingData();
+    }
+
+    /// <summary>Re-binds every scene partner by name; a partner that is missing leaves its field as it was.</summary>
+    public bool initIngameGlobalManageVariables()
+    {
+        bindLevelManager();
+        bindByName("CamShowObject", ref cameraViewer3D);
+        if (World.Find("Canvas_PlayerInfos") is { } playerCanvas)
+        {
+            canvasPlayerInfos = playerCanvas;
+            bindReticule();
+            bindJoystickReticule();
+            if (!b_DesktopInputs && SceneObject.Exists(reticuleJoystickImage)) reticuleJoystickImage!.SetActive(false);
+        }
+        bindByName("Canvas_MainMenu", ref canvasMainMenu);
+        switchKeyboardJoystick();
+        bindByName("Canvas_LoadingScreen", ref canvasLoadingScreen);
+        lastUIButtonSelected = null;
+        navigationButtonList.Clear();
+        bindByName("EventSystem", ref eventSys);
+        initInputsValues();
+        bindByName("audioMenu", ref audioMenu);
+        bindByName("VoiceOver_Manager", ref voiceOverManager);
+        currentPlayerDiaryList.Clear();
+        currentPlayerInventoryList.Clear();
+        currentPlayerInventoryObjectVisibleList.Clear();
+        b_bodyMovement = true;
+        bindByName("Character", ref currentPlayer);
+        return true;
+    }
+
+    /// <summary>The loading-data step of the first update.</summary>
+    public void loadingData()
+    {
+        bindLevelManager();
+        if (showDebugLog) Log.Info($"ingameGlobalManager: {World.Scenes.ActiveScene.CountObjects()} scene objects");
+        initScene = true;
+    }
+
+    public bool r_InitBool() => initScene;
+
+    public void FocusIsActivated(SceneObject obj)
+    {
+        b_focusModeIsActivated = true;
+        currentFocusedGameObject = obj;
+        navigationList.Add("Focus");
+    }
+
+    public void deactivateBodyMovement() => b_bodyMovement = false;
+    public void activateBodyMovement() => b_bodyMovement = true;
+
+    public string r_TrueFalse(bool value) => SaveFormat.TrueFalse(value);
+
+    /// <summary>Locks and hides the cursor, over two frame ends so the platform sees the lock as a fresh change.</summary>
+    public IEnumerator changeLockStateLock()
+    {
+        if (!b_DesktopInputs) yield break;
+        mouseWaitUnitlFirstMouseMove = false;
+        yield return Wait.EndOfFrame;
+        CursorState cursor = World.Input.Cursor;
+        cursor.LockMode = CursorLockMode.None;
+        yield return Wait.EndOfFrame;
+        cursor.LockMode = CursorLockMode.Locked;
+        cursor.Visible = false;
+        if (SceneObject.Exists(reticuleJoystickImage) && reticuleJoystickImage!.ActiveSelf) reticuleJoystickImage.SetActive(false);
+        b_currentCursorVisibility = cursor.Visible;
+        b_currentCursorState = true;
+    }
+
+    void bindLevelManager()
+    {
+        if (World.Find("LevelManager")?.GetComponent<LevelManager>() is not { } levelManager) return;
+        _levelManager = levelManager;
+        if (Exists(saveAndLoadManager)) saveAndLoadManager!._levelManager = levelManager;
+    }
+
+    /// <summary>"Reticule" is shown and kept on desktop; in the touch build it is hidden and none is kept.</summary>
+    void bindReticule()
+    {
+        if (World.Find("Reticule") is not { } found) return;
+        found.SetActive(b_DesktopInputs);
+        reticule = b_DesktopInputs ? found : null;
+    }
+
+    void bindJoystickReticule()
+    {
+        if (World.Find("ReticuleJoystick") is not { } found) return;
+        reticuleJoystick = found;
+        reticuleJoystickImage = found.Node.ChildCount > 0 ? found.Node.GetChild(0).Object : null;
+    }
+
+    void bindByName(string name, ref SceneObject? field)
+    {
+        if (World.Find(name) is { } found) field = found;
+    }
+}

@@ -1,0 +1,114 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Game.Save;
+
+namespace Murkhouse.Game.Player;
+
+/// <summary>
+/// The stored texts of the input bindings. "InputList": the four binding groups (gamepad axes, gamepad buttons,
+/// keyboard axes, keyboard keys), names joined by ":", groups by "_", an empty group "NoInput_".
+/// "InputList_Float" and "InputList_Bool": the gamepad values, "_", the keyboard values, each joined by ":", an empty
+/// group written as one "0" or "False". Numbers are "en-US".
+/// Readers fall back to the defaults for whatever is missing or does not read, so a damaged text never leaves a
+/// consumer without its setting.
+/// </summary>
+public static class InputConfigText
+{
+    public const int NameGroupCount = 4;
+    public const int ValueGroupCount = 2;
+    public const string EmptyNameGroup = "NoInput";
+    const char GroupSeparator = '_';
+    const char EntrySeparator = ':';
+
+    /// <summary>A binding name the texts can hold: one containing a separator would split into two bindings.</summary>
+    public static bool IsStorableName(string name) => !name.Contains(GroupSeparator) && !name.Contains(EntrySeparator);
+
+    public static string WriteNames(IReadOnlyList<IReadOnlyList<string>> groups)
+    {
+        var parts = new string[NameGroupCount];
+        for (int g = 0; g < NameGroupCount; g++)
+        {
+            IReadOnlyList<string> names = g < groups.Count ? groups[g] : [];
+            parts[g] = names.Count == 0 ? EmptyNameGroup + GroupSeparator : string.Join(EntrySeparator, names.Select(StorableName));
+            if (g < NameGroupCount - 1 && names.Count > 0) parts[g] += GroupSeparator;
+        }
+        return string.Concat(parts);
+    }
+
+    /// <summary>The four name groups; a group the text lacks is its default list.</summary>
+    public static List<string>[] ReadNames(string text, IReadOnlyList<IReadOnlyList<string>> defaults)
+    {
+        string[] parts = text == "" ? [] : text.Split(GroupSeparator);
+        var groups = new List<string>[NameGroupCount];
+        for (int g = 0; g < NameGroupCount; g++)
+        {
+            if (g < parts.Length) groups[g] = [.. parts[g].Split(EntrySeparator)];
+            else
+            {
+                if (text != "") Log.Error($"stored input bindings lack group {g}; it takes its defaults");
+                groups[g] = [.. Default(defaults, g)];
+            }
+        }
+        return groups;
+    }
+
+    public static string WriteFloats(IReadOnlyList<float> gamepad, IReadOnlyList<float> keyboard) =>
+        WriteValues(gamepad, keyboard, SaveFormat.Write, "0");
+
+    public static string WriteBools(IReadOnlyList<bool> gamepad, IReadOnlyList<bool> keyboard) =>
+        WriteValues(gamepad, keyboard, static b => b.ToString(), "False");
+
+    /// <summary>The gamepad and keyboard values; an empty or unreadable value takes the default of its position.</summary>
+    public static List<float>[] ReadFloats(string text, IReadOnlyList<IReadOnlyList<float>> defaults) =>
+        ReadValues(text, defaults, (string s, out float f) => SaveFormat.TryReadFloat(s, out f), "slider");
+
+    /// <summary>Like <see cref="ReadFloats"/>; "True" and "False" in any letter case.</summary>
+    public static List<bool>[] ReadBools(string text, IReadOnlyList<IReadOnlyList<bool>> defaults) =>
+        ReadValues(text, defaults, (string s, out bool b) => bool.TryParse(s, out b), "toggle");
+
+    delegate bool TryRead<T>(string text, out T value);
+
+    static string WriteValues<T>(IReadOnlyList<T> gamepad, IReadOnlyList<T> keyboard, Func<T, string> write, string emptyGroup)
+    {
+        string Group(IReadOnlyList<T> values) => values.Count == 0 ? emptyGroup : string.Join(EntrySeparator, values.Select(write));
+        return Group(gamepad) + GroupSeparator + Group(keyboard);
+    }
+
+    static List<T>[] ReadValues<T>(string text, IReadOnlyList<IReadOnlyList<T>> defaults, TryRead<T> tryRead, string what)
+    {
+        string[] parts = text == "" ? [] : text.Split(GroupSeparator);
+        var groups = new List<T>[ValueGroupCount];
+        for (int g = 0; g < ValueGroupCount; g++)
+        {
+            IReadOnlyList<T> fallback = Default(defaults, g);
+            if (g >= parts.Length)
+            {
+                if (text != "") Log.Error($"stored {what} settings lack group {g}; it takes its defaults");
+                groups[g] = [.. fallback];
+                continue;
+            }
+            string[] entries = parts[g].Split(EntrySeparator);
+            groups[g] = new List<T>(entries.Length);
+            for (int k = 0; k < entries.Length; k++)
+            {
+                if (tryRead(entries[k], out T value))
+                {
+                    groups[g].Add(value);
+                    continue;
+                }
+                T replacement = k < fallback.Count ? fallback[k] : default!;
+                Log.Error($"stored {what} setting {k} of group {g} \"{entries[k]}\" does not read; it takes {replacement}");
+                groups[g].Add(replacement);
+            }
+        }
+        return groups;
+    }
+
+    static IReadOnlyList<T> Default<T>(IReadOnlyList<IReadOnlyList<T>> defaults, int g) => g < defaults.Count ? defaults[g] : [];
+
+    static string StorableName(string name)
+    {
+        if (IsStorableName(name)) return name;
+        Log.Error($"binding name \"{name}\" contains \"{GroupSeparator}\" or \"{EntrySeparator}\"; stored as \"None\"");
+        return "None";
+    }
+}

@@ -1,0 +1,109 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Hosting;
+using Murkhouse.Engine.Scenes;
+using Murkhouse.Game.Core;
+using Murkhouse.Game.Save;
+
+namespace Murkhouse.Game.Tests.Core;
+
+/// <summary>Tests that use the hub's static instance run one after another.</summary>
+[CollectionDefinition("kit", DisableParallelization = true)]
+public sealed class KitCollection;
+
+/// <summary>
+/// A headless world and host at 60 frames per second whose build lists the kit's scenes, so code-built scenes get
+/// their build indexes. The hub's static instance is cleared on both ends of a test.
+/// </summary>
+public sealed class KitWorld : IDisposable
+{
+    public static readonly string[] BuildScenes = ["MenuScene", "Kit_House", "Kit_Cellar"];
+
+    readonly string _contentDir;
+
+    /// <param name="contentFiles">Further content files by path, such as scene files of the build's scenes.</param>
+    /// <param name="contentErrors">Receives content faults; by default they are logged.</param>
+    public KitWorld(Dictionary<string, string>? contentFiles = null, Action<ContentError>? contentErrors = null)
+    {
+        ingameGlobalManager.instance = null;
+        _contentDir = Directory.CreateTempSubdirectory("murkhouse-kit-content-").FullName;
+        File.WriteAllText(Path.Combine(_contentDir, "build.json"),
+            "{\"scenes\":[" + string.Join(",", BuildScenes.Select(s => $"\"{s}\"")) + "]}");
+        foreach (var (path, text) in contentFiles ?? [])
+        {
+            string full = Path.Combine(_contentDir, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text);
+        }
+        World = new World(new ContentLibrary(_contentDir, [GameAssembly.Assembly, typeof(KitWorld).Assembly], contentErrors));
+        Platform = new HeadlessPlatform();
+        Host = new EngineHost(World, Platform);
+    }
+
+    public World World { get; }
+    public HeadlessPlatform Platform { get; }
+    public EngineHost Host { get; }
+
+    /// <summary>Replaces the active scene with one built by code; its components are created and first updated at once.</summary>
+    public Scene Load(string sceneName, Action<World> build) => World.Scenes.LoadBuilt(sceneName, build);
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++) Host.RunFrame();
+    }
+
+    /// <summary>Adds a component whose fields are set before it is created, as content would set them.</summary>
+    public static T Add<T>(SceneObject obj, Action<T>? setup = null) where T : Component, new()
+    {
+        bool wasActive = obj.ActiveSelf;
+        obj.SetActive(false);
+        T component = obj.AddComponent<T>();
+        setup?.Invoke(component);
+        obj.SetActive(wasActive);
+        return component;
+    }
+
+    /// <summary>A hub object with its save/load orchestrator and, unless told otherwise, a project asset in the given mode.</summary>
+    public ingameGlobalManager AddHub(Action<ingameGlobalManager>? setup = null, int saveSystem = 1)
+    {
+        SceneObject obj = World.CreateObject("GlobalManager");
+        var saveAndLoad = obj.AddComponent<SaveAndLoadManager>();
+        return Add<ingameGlobalManager>(obj, hub =>
+        {
+            hub.saveAndLoadManager = saveAndLoad;
+            hub.dataFolder = new datasProjectManager { int_CurrentDatasSaveSystem = saveSystem, languageList = ["en", "zh"] };
+            setup?.Invoke(hub);
+        });
+    }
+
+    public void Dispose()
+    {
+        ingameGlobalManager.instance = null;
+        Host.Dispose();
+        Directory.Delete(_contentDir, recursive: true);
+        if (Directory.Exists(World.DataFolder.Path)) Directory.Delete(World.DataFolder.Path, recursive: true);
+    }
+}
+
+/// <summary>Collects the log lines written while it is alive.</summary>
+public sealed class LogCapture : IDisposable
+{
+    readonly List<(LogLevel Level, string Message)> _lines = [];
+    readonly IDisposable _subscription;
+
+    public LogCapture() => _subscription = Log.Listen((level, message) =>
+    {
+        lock (_lines) _lines.Add((level, message));
+    });
+
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (_lines) return [.. _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)];
+        }
+    }
+
+    public bool HasError(string fragment) => Errors.Any(e => e.Contains(fragment, StringComparison.Ordinal));
+
+    public void Dispose() => _subscription.Dispose();
+}

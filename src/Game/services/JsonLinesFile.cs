@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Storage;
@@ -13,7 +12,7 @@ namespace Murkhouse.Game.Services;
 /// </summary>
 public sealed class JsonLinesFile(DataFolder folder, string fileName, Func<DateTime> utcClock)
 {
-    static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    bool _tailChecked;
 
     public string FullPath => Path.Combine(folder.Path, fileName);
 
@@ -33,7 +32,18 @@ public sealed class JsonLinesFile(DataFolder folder, string fileName, Func<DateT
         try
         {
             Directory.CreateDirectory(folder.Path);
-            using var file = new FileStream(FullPath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var file = new FileStream(FullPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            if (!_tailChecked)
+            {
+                // A line cut by an earlier crash is closed first, so that it cannot swallow this one.
+                _tailChecked = true;
+                if (file.Length > 0)
+                {
+                    file.Seek(-1, SeekOrigin.End);
+                    if (file.ReadByte() != '\n') file.WriteByte((byte)'\n');
+                }
+            }
+            file.Seek(0, SeekOrigin.End);
             file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

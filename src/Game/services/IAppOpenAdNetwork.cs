@@ -1,0 +1,23 @@
+namespace Murkhouse.Game.Services;
+
+/// <summary>The app-open ad SDK. Every notification arrives on the main thread.</summary>
+public interface IAppOpenAdNetwork
+{
+    /// <summary>Requests an ad for the unit; exactly one of the two callbacks runs.</summary>
+    void Load(string adUnitId, Action<IAppOpenAd> loaded, Action<string> failed);
+}
+
+/// <summary>A loaded app-open ad; it can be shown once.</summary>
+public interface IAppOpenAd
+{
+    void Show(IAppOpenAdListener listener);
+}
+
+public interface IAppOpenAdListener
+{
+    void OnAdClosed();
+    void OnAdFailedToPresent(string message);
+    void OnAdPresented();
+    void OnAdImpression();
+    void OnAdPaid(string currencyCode, long valueMicros);
+}

@@ -1,0 +1,292 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Game.Services;
+using Murkhouse.Game.Tests.GameLayer;
+
+namespace Murkhouse.Game.Tests.Services;
+
+[Collection("game")]
+public class AdsManagerTests
+{
+    /// <summary>A world whose ads are set up, with local capping (no remote value) of <paramref name="cappingSeconds"/>.</summary>
+    static GameTestWorld Started(string adSimulation = "", int cappingSeconds = 30)
+    {
+        var t = new GameTestWorld(new() { ["settings.json"] = GameTestWorld.Settings(adSimulation) });
+        var capping = AdsCapping.Instance;
+        capping.IsRemote = false;
+        capping.Time = cappingSeconds;
+        _ = AdsManager.Instance;
+        t.RunSeconds(1);
+        return t;
+    }
+
+    [Fact]
+    public void A_second_interstitial_5_s_after_the_first_is_skipped_and_one_31_s_after_is_shown()
+    {
+        using var t = Started();
+        var ads = AdsManager.Instance;
+        var screen = ServiceProbe.Screen;
+        t.RunUntil(ads.IsInterAvailable);
+
+        ads.ShowInter();
+        double shownAt = t.World.Time.Time;
+        Assert.Equal(AdFormat.Interstitial, screen.Showing);
+        t.RunUntil(() => !screen.IsUp && ads.IsInterAvailable(), what: "the next interstitial");
+
+        t.RunUntil(() => t.World.Time.Time >= shownAt + 5);
+        ads.ShowInter();
+        Assert.False(screen.IsUp);
+
+        t.RunUntil(() => t.World.Time.Time >= shownAt + 31);
+        ads.ShowInter();
+        Assert.Equal(AdFormat.Interstitial, screen.Showing);
+        Assert.Equal(2, ServiceProbe.AnalyticsEvents().Count("i_inter_click"));
+    }
+
+    [Fact]
+    public void A_full_screen_ad_holds_the_game_clock_and_marks_itself_showing_until_a_second_after_it_closes()
+    {
+        using var t = Started(", \"closeWhenDone\": false");
+        var ads = AdsManager.Instance;
+        var screen = ServiceProbe.Screen;
+        t.RunUntil(ads.IsInterAvailable);
+
+        ads.ShowInter();
+        t.RunFrames(2);
+        double heldAt = t.World.Time.Time;
+        Assert.Equal(0, t.World.Time.TimeScale);
+        Assert.True(ads.IsInterShowing);
+        Assert.Equal("", screen.Label);
+        Assert.True(screen.SecondsLeft is 2 or 1);
+
+        screen.Close(); // the close button is not there before the countdown ends
+        Assert.True(screen.IsUp);
+        t.RunUntil(() => screen.CanClose, what: "the end of the countdown");
+        Assert.Equal(heldAt, t.World.Time.Time);
+        screen.Close();
+
+        Assert.Equal(1, t.World.Time.TimeScale);
+        Assert.True(ads.IsInterShowing);
+        t.RunSeconds(1.1);
+        Assert.False(ads.IsInterShowing);
+    }
+
+    [Fact]
+    public void A_rewarded_video_pays_on_its_reward_before_it_closes()
+    {
+        using var t = Started(", \"closeWhenDone\": false");
+        var ads = AdsManager.Instance;
+        var screen = ServiceProbe.Screen;
+        var paid = new List<int>();
+        t.RunUntil(ads.IsVideoAvailable);
+
+        ads.ShowRewardVideo(AdsRewardID.Revive, paid.Add);
+        Assert.Equal((AdFormat.Rewarded, SimulatedAdScreen.RewardLabel), (screen.Showing, screen.Label));
+        t.RunSeconds(2);
+        Assert.Empty(paid);
+        t.RunUntil(() => screen.CanClose);
+        t.RunFrames(1);
+
+        Assert.Equal([AdsRewardID.Revive], paid);
+        Assert.True(screen.IsUp);
+        screen.Close();
+        t.RunFrames(2);
+        Assert.Equal([AdsRewardID.Revive], paid);
+        var events = ServiceProbe.AnalyticsEvents();
+        Assert.Equal(1, events.Count("i_reward"));
+        Assert.Equal(["af_rewarded_api_called", "af_rewarded_ad_eligible", "af_rewarded_ad_displayed", "show_rewarded"],
+            ServiceProbe.AttributionEvents().Where(e => e.Contains("rewarded")).Take(4));
+    }
+
+    [Fact]
+    public void A_rewarded_request_without_a_video_shows_an_interstitial_that_pays_when_closed()
+    {
+        using var t = Started(", \"rewardedFill\": false");
+        var ads = AdsManager.Instance;
+        var screen = ServiceProbe.Screen;
+        var paid = new List<int>();
+        t.RunUntil(ads.IsInterAvailable);
+        Assert.False(ads.IsVideoAvailable());
+
+        ads.ShowRewardVideo(AdsRewardID.ClaimLife, paid.Add);
+
+        Assert.Equal(AdFormat.Interstitial, screen.Showing);
+        // Standing in for a reward, it neither waits for nor starts the capping interval.
+        Assert.True(AdsCapping.IsCanShowInter);
+        while (screen.IsUp)
+        {
+            Assert.Empty(paid);
+            t.RunFrames(1);
+        }
+        Assert.Equal([AdsRewardID.ClaimLife], paid);
+        var events = ServiceProbe.AnalyticsEvents();
+        Assert.Equal((1, 1, 0), (events.Count("i_inter_reward"), events.Count("i_inter"), events.Count("i_inter_click")));
+    }
+
+    [Fact]
+    public void A_rewarded_request_with_nothing_ready_shows_nothing_and_never_calls_back()
+    {
+        using var t = Started(", \"rewardedFill\": false, \"interstitialFill\": false");
+        var ads = AdsManager.Instance;
+        var screen = ServiceProbe.Screen;
+        var paid = new List<int>();
+        t.RunSeconds(2);
+
+        ads.ShowRewardVideo(AdsRewardID.Revive, paid.Add);
+        bool everUp = false;
+        for (int i = 0; i < 600; i++)
+        {
+            t.RunFrames(1);
+            everUp |= screen.IsUp;
+        }
+
+        Assert.False(everUp);
+        Assert.Empty(paid);
+        Assert.Contains("i_inter_load_error", ServiceProbe.AnalyticsEvents());
+    }
+
+    [Fact]
+    public void A_plain_interstitial_with_none_ready_asks_for_one_and_shows_nothing()
+    {
+        using var t = Started(", \"loadSeconds\": 3");
+        var ads = AdsManager.Instance;
+        Assert.False(ads.IsInterAvailable());
+
+        ads.ShowInter();
+
+        Assert.False(ServiceProbe.Screen.IsUp);
+        t.RunUntil(ads.IsInterAvailable, maxFrames: 600);
+        Assert.DoesNotContain("i_inter_click", ServiceProbe.AnalyticsEvents());
+    }
+
+    [Fact]
+    public void Display_failures_report_back_and_load_again()
+    {
+        using var t = Started();
+        var ads = AdsManager.Instance;
+        var failed = new List<int>();
+        ads.RewardFailedCallback = failed.Add;
+        t.RunUntil(() => ads.IsVideoAvailable() && ads.IsInterAvailable());
+        ServiceProbe.Simulation.DisplayFails = true;
+
+        ads.ShowRewardVideo(AdsRewardID.ClaimToyCode, null);
+        t.RunFrames(2);
+        ads.ShowInter();
+        t.RunFrames(2);
+
+        Assert.Equal([AdsRewardID.ClaimToyCode], failed);
+        Assert.Contains("i_inter_error", ServiceProbe.AnalyticsEvents());
+        Assert.False(ServiceProbe.Screen.IsUp);
+        ServiceProbe.Simulation.DisplayFails = false;
+        t.RunUntil(() => ads.IsVideoAvailable() && ads.IsInterAvailable(), what: "the reloads");
+    }
+
+    [Fact]
+    public void The_banner_sits_at_the_bottom_centre_on_black_and_can_be_hidden()
+    {
+        using var t = Started();
+        var ads = AdsManager.Instance;
+        var screen = ServiceProbe.Screen;
+
+        Assert.Equal((true, true, BannerPosition.BottomCenter, Color.Black), (screen.BannerCreated, screen.BannerVisible, screen.BannerPosition, screen.BannerBackground));
+        ads.DestroyBanner();
+        Assert.False(screen.BannerVisible);
+        ads.ShowBanner();
+        Assert.True(screen.BannerVisible);
+    }
+
+    [Fact]
+    public void Attribution_events_carry_the_currency_and_no_secret_is_written_or_logged()
+    {
+        using var log = new LogCapture();
+        using var t = Started();
+        var ads = AdsManager.Instance;
+        var attribution = t.World.CreateObject("Attribution").AddComponent<AttributionManager>();
+        t.RunUntil(ads.IsInterAvailable);
+        ads.ShowInter();
+        t.RunUntil(() => !ServiceProbe.Screen.IsUp);
+
+        var lines = ServiceProbe.AttributionLines();
+        Assert.Contains(lines, l => l.GetProperty("event").GetString() == "af_inters_displayed");
+        Assert.All(lines, l => Assert.Equal("USD", l.GetProperty("values").GetProperty("af_currency").GetString()));
+        Assert.True(((JsonLinesAttribution)GameServices.Instance.Attribution).IsStarted);
+        var written = string.Join("\n", Directory.GetFiles(t.DataDir).Select(File.ReadAllText));
+        Assert.DoesNotContain("test-dev-key", written);
+        Assert.DoesNotContain(GameTestWorld.SdkKey, written + log.All);
+    }
+
+    [Theory]
+    [InlineData("short")]
+    [InlineData("")]
+    public void A_malformed_sdk_key_keeps_ads_off_and_is_not_logged(string key)
+    {
+        using var log = new LogCapture();
+        string settings = GameTestWorld.Settings().Replace(GameTestWorld.SdkKey, key);
+        using var t = new GameTestWorld(new() { ["settings.json"] = settings });
+        var ads = AdsManager.Instance;
+        t.RunSeconds(2);
+
+        Assert.False(ads.IsInterAvailable());
+        Assert.False(ServiceProbe.Screen.BannerCreated);
+        Assert.True(log.Has("ads: the SDK key (ads.sdkKey in content/settings.json) is missing or malformed"));
+        if (key.Length > 0) Assert.DoesNotContain(log.Lines, l => l.Message.Contains(key + "\""));
+    }
+
+    [Fact]
+    public void A_new_scene_gets_its_own_manager_and_the_old_one_hears_nothing_more()
+    {
+        using var log = new LogCapture();
+        using var t = Started();
+        var oldAds = AdsManager.Instance;
+        var paidOld = new List<int>();
+        oldAds.RewardCallback = paidOld.Add;
+        t.RunUntil(oldAds.IsInterAvailable);
+
+        t.World.Scenes.LoadBuilt("Other", _ => { });
+        AdsCapping.Instance.IsRemote = false;
+        var newAds = AdsManager.Instance;
+        var paidNew = new List<int>();
+        t.RunUntil(newAds.IsInterAvailable);
+        newAds.ShowInterReward(AdsRewardID.ClaimToy, paidNew.Add);
+        t.RunUntil(() => !ServiceProbe.Screen.IsUp);
+        t.RunFrames(2);
+
+        Assert.False(oldAds.IsAlive);
+        Assert.Empty(paidOld);
+        Assert.Equal([AdsRewardID.ClaimToy], paidNew);
+        // One manager heard the show: one "displayed" and one "closed as a reward".
+        var events = ServiceProbe.AnalyticsEvents();
+        Assert.Equal((1, 1), (events.Count("i_inter"), events.Count("i_inter_reward")));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("AdsManager"));
+    }
+
+    [Fact]
+    public void A_remote_interval_of_60_s_sets_every_later_capping()
+    {
+        using var t = new GameTestWorld(new() { ["remote_config.json"] = """{ "time_show_inter": "60" }""" });
+        var capping = AdsCapping.Instance;
+        t.RunUntilPosted(() => capping.Time == 60, "the remote interval");
+
+        t.World.Scenes.LoadBuilt("Other", _ => { });
+        var later = AdsCapping.Instance;
+        t.RunFrames(1);
+
+        Assert.NotSame(capping, later);
+        Assert.Equal(60, later.Time);
+    }
+
+    [Fact]
+    public void Capping_can_be_ignored()
+    {
+        using var t = Started();
+        var ads = AdsManager.Instance;
+        var capping = AdsCapping.Instance;
+        capping.IsIgnore = true;
+        t.RunUntil(ads.IsInterAvailable);
+
+        ads.ShowInter();
+        t.RunUntil(() => !ServiceProbe.Screen.IsUp && ads.IsInterAvailable());
+        ads.ShowInter();
+
+        Assert.True(ServiceProbe.Screen.IsUp);
+    }
+}

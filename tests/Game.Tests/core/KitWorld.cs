@@ -83,27 +83,3 @@ public sealed class KitWorld : IDisposable
         if (Directory.Exists(World.DataFolder.Path)) Directory.Delete(World.DataFolder.Path, recursive: true);
     }
 }
-
-/// <summary>Collects the log lines written while it is alive.</summary>
-public sealed class LogCapture : IDisposable
-{
-    readonly List<(LogLevel Level, string Message)> _lines = [];
-    readonly IDisposable _subscription;
-
-    public LogCapture() => _subscription = Log.Listen((level, message) =>
-    {
-        lock (_lines) _lines.Add((level, message));
-    });
-
-    public IReadOnlyList<string> Errors
-    {
-        get
-        {
-            lock (_lines) return [.. _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)];
-        }
-    }
-
-    public bool HasError(string fragment) => Errors.Any(e => e.Contains(fragment, StringComparison.Ordinal));
-
-    public void Dispose() => _subscription.Dispose();
-}

@@ -108,29 +108,3 @@ public sealed class GameTestWorld : IDisposable
         if (_ownsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
     }
 }
-
-/// <summary>Collects the log lines written while it is open; other tests may write too, so look for lines, never count all.</summary>
-public sealed class LogCapture : IDisposable
-{
-    readonly List<(LogLevel Level, string Message)> _lines = new();
-    readonly IDisposable _subscription;
-
-    public LogCapture() => _subscription = Log.Listen((level, message) =>
-    {
-        lock (_lines) _lines.Add((level, message));
-    });
-
-    public List<(LogLevel Level, string Message)> Lines
-    {
-        get
-        {
-            lock (_lines) return _lines.ToList();
-        }
-    }
-
-    public bool Has(string fragment) => Lines.Any(l => l.Message.Contains(fragment, StringComparison.Ordinal));
-
-    public string All => string.Join("\n", Lines.Select(l => l.Message));
-
-    public void Dispose() => _subscription.Dispose();
-}

@@ -8,8 +8,8 @@ namespace Murkhouse.Engine.Hosting;
 
 /// <summary>
 /// Runs a world on a platform, one frame at a time, on the calling thread:
-/// input, queued work, a pending scene load, first updates, physics steps, per-frame calls, routines, after-update calls,
-/// removals, rendering, end-of-frame routines, then housekeeping (preferences flush, quit).
+/// input, queued work, a pending scene load, first updates, physics steps, pointer presses on colliders, per-frame calls,
+/// routines, after-update calls, removals, rendering, end-of-frame routines, then housekeeping (preferences flush, quit).
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -83,6 +83,7 @@ public sealed class EngineHost : IDisposable
         World.Scenes.ApplyPendingLoad();
         World.Lifecycle.RunPendingFirstUpdates();
         RunPhysicsSteps();
+        World.Physics?.DeliverPointerPresses();
         RunPerFrameCalls();
         World.Routines.ResumeFrameWaits();
         RunAfterUpdates();

@@ -35,6 +35,8 @@ public sealed class HingeJoint : Component
     BodyCarrier? _jointOwn;
     BodyCarrier? _jointOther;
     Quaternion? _restRelative;
+    JVector _localAxisOnOther;
+    JVector _localPivotOnOther;
     bool _appliedUseLimits;
     JointLimits _appliedLimits;
 
@@ -76,6 +78,28 @@ public sealed class HingeJoint : Component
         ApplyFields(own);
     }
 
+    /// <summary>
+    /// After each step: a body the solver let pass a limit (it can travel a step's worth before the limit acts) is turned
+    /// back onto the limit about the hinge, and its speed out of the range is dropped, so the pose never leaves the limits.
+    /// </summary>
+    internal void AfterStep()
+    {
+        if (_joint is null || !useLimits || limits.min > limits.max || !_joint.Body2.IsValid || !_joint.Body1.IsValid) return;
+        var body = _joint.Body2;
+        if (body.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return;
+        float raw = _joint.HingeAngle.Angle.Degree;
+        float clamped = Math.Clamp(raw, limits.min, limits.max);
+        if (raw == clamped) return;
+        var worldAxis = JVector.Transform(_localAxisOnOther, _joint.Body1.Orientation).ToNumerics();
+        var pivot = (_joint.Body1.Position + JVector.Transform(_localPivotOnOther, _joint.Body1.Orientation)).ToNumerics();
+        var turn = Quaternion.CreateFromAxisAngle(worldAxis, (clamped - raw) * MathUtil.Deg2Rad);
+        body.Position = (pivot + Vector3.Transform(body.Position.ToNumerics() - pivot, turn)).ToJitter();
+        body.Orientation = Quaternion.Normalize(turn * body.Orientation.ToNumerics()).ToJitter();
+        var relative = (body.AngularVelocity - _joint.Body1.AngularVelocity).ToNumerics();
+        float along = Vector3.Dot(relative, worldAxis);
+        if (MathF.Sign(along) == MathF.Sign(raw - clamped)) body.AngularVelocity -= (worldAxis * along).ToJitter();
+    }
+
     /// <summary>Removes the Jitter2 joint; the rest pose is kept, so a joint made again measures from the same pose.</summary>
     internal void Drop()
     {
@@ -97,6 +121,9 @@ public sealed class HingeJoint : Component
         var centre = body2.Position.ToNumerics() + Vector3.Transform(anchor * Node.LossyScale, rest);
         var worldAxis = Vector3.Transform(axis == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(axis), rest);
         var joint = new JHinge(world, body1, body2, centre.ToJitter(), worldAxis.ToJitter(), AngularLimit.Full, JointDrive.Motor);
+        var otherInverse = Quaternion.Inverse(otherRotation);
+        _localAxisOnOther = Vector3.Transform(worldAxis, otherInverse).ToJitter();
+        _localPivotOnOther = Vector3.Transform(centre - body1.Position.ToNumerics(), otherInverse).ToJitter();
         body2.Orientation = current;
         joint.HingeAngle.LimitSoftness = LimitSoftness;
         joint.HingeAngle.LimitBias = LimitBias;

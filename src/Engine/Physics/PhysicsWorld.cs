@@ -144,6 +144,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
 
         // Contacts are read before any pose is corrected by hand, which would drop them.
         _contactPass.Run(_bodies);
+        foreach (var joint in _joints) joint.AfterStep();
         foreach (var body in _bodies) body.AfterStep();
         _triggerPass.Run(_colliders);
 

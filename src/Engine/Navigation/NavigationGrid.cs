@@ -20,6 +20,7 @@ public sealed class NavigationGrid
     int[] _linkStart = [];
     int[] _links = [];
     float[] _linkCost = [];
+    Vector3[] _linked = [];
 
     // A* scratch, reused between searches (one search at a time, on the main thread).
     float[] _cost = [];
@@ -27,6 +28,8 @@ public sealed class NavigationGrid
     int[] _visited = [];
     int[] _closed = [];
     int _search;
+    float _goalX;
+    float _goalZ;
     readonly PriorityQueue<int, float> _open = new();
     readonly List<int> _nodes = new();
 
@@ -78,6 +81,7 @@ public sealed class NavigationGrid
         }
         _linkStart[_points.Count] = links.Count;
         _links = links.ToArray();
+        _linked = _points.ToArray();
         _linkCost = costs.ToArray();
         _cost = new float[_points.Count];
         _from = new int[_points.Count];
@@ -146,7 +150,9 @@ public sealed class NavigationGrid
         _cost[start] = 0;
         _from[start] = -1;
         _visited[start] = _search;
-        _open.Enqueue(start, Estimate(start, goal));
+        _goalX = _linked[goal].X;
+        _goalZ = _linked[goal].Z;
+        _open.Enqueue(start, Estimate(start));
         while (_open.TryDequeue(out int node, out _))
         {
             if (_closed[node] == _search) continue;
@@ -166,17 +172,18 @@ public sealed class NavigationGrid
                 _visited[next] = _search;
                 _cost[next] = cost;
                 _from[next] = node;
-                _open.Enqueue(next, cost + Estimate(next, goal));
+                _open.Enqueue(next, cost + Estimate(next));
             }
         }
         return false;
     }
 
     /// <summary>Octile distance on the grid: never more than the real cost, so A* finds a shortest way.</summary>
-    float Estimate(int a, int b)
+    float Estimate(int node)
     {
-        var d = Vector3.Abs(_points[a] - _points[b]);
-        float low = MathF.Min(d.X, d.Z), high = MathF.Max(d.X, d.Z);
+        var p = _linked[node];
+        float dx = MathF.Abs(p.X - _goalX), dz = MathF.Abs(p.Z - _goalZ);
+        float low = MathF.Min(dx, dz), high = MathF.Max(dx, dz);
         return (high - low) + low * Diagonal;
     }
 

@@ -20,7 +20,9 @@ public sealed class BoxCollider : Collider
         _builtCenter = center;
         _builtSize = size;
         var scaled = size * placement.Scale;
-        var box = new BoxShape(new JVector(Positive(scaled.X), Positive(scaled.Y), Positive(scaled.Z)));
-        parts.Add(Place(box, center * placement.Scale, placement, Quaternion.Identity));
+        var dimensions = new JVector(Positive(scaled.X), Positive(scaled.Y), Positive(scaled.Z));
+        parts.Add(Offset(center * placement.Scale, placement, Quaternion.Identity, out var at, out var turn)
+            ? new ColliderShape(this, new BoxShape(dimensions), at, turn)
+            : new BoxPart(this, dimensions));
     }
 }

@@ -41,6 +41,8 @@ public sealed class CapsuleCollider : Collider
         };
         float r = Positive(radius * radial);
         float length = MathF.Max(0f, height * axial - 2f * r);
-        parts.Add(Place(new CapsuleShape(r, length), center * placement.Scale, placement, turn));
+        parts.Add(Offset(center * placement.Scale, placement, turn, out var at, out var rotation)
+            ? new ColliderShape(this, new CapsuleShape(r, length), at, rotation)
+            : new CapsulePart(this, r, length));
     }
 }

@@ -61,12 +61,17 @@ public abstract class Collider : Component
     /// <summary>True when a shape field differs from the value the current parts were built with.</summary>
     internal abstract bool ShapeFieldsChanged();
 
-    /// <summary>Wraps a convex shape given in the collider's own space (already scaled) so that it sits at its place on the carrier.</summary>
-    internal RigidBodyShape Place(RigidBodyShape shape, Vector3 scaledCentre, in Placement placement, Quaternion extraRotation)
+    /// <summary>
+    /// Where a convex shape given in the collider's own space (already scaled, centred at <paramref name="scaledCentre"/>)
+    /// sits on the carrier; false when it sits at the carrier's origin unturned, so it needs no transform.
+    /// </summary>
+    internal static bool Offset(Vector3 scaledCentre, in Placement placement, Quaternion extraRotation, out JVector translation, out JMatrix rotation)
     {
-        var rotation = placement.Rotation * extraRotation;
-        var translation = placement.Position + Vector3.Transform(scaledCentre, placement.Rotation);
-        return new ColliderShape(this, shape, translation.ToJitter(), rotation.ToJitterMatrix());
+        var turn = placement.Rotation * extraRotation;
+        var at = placement.Position + Vector3.Transform(scaledCentre, placement.Rotation);
+        translation = at.ToJitter();
+        rotation = turn.ToJitterMatrix();
+        return at.LengthSquared() > 1e-12f || MathF.Abs(turn.W) < 1f - 1e-7f;
     }
 
     /// <summary>Sizes must stay positive for Jitter2; a collider scaled flat keeps a sliver of thickness.</summary>

@@ -21,7 +21,6 @@ internal sealed class ContactPass(Dictionary<ulong, Collider> shapeOwners)
                 ref var data = ref arbiter.Handle.Data;
                 if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
                 if (!shapeOwners.TryGetValue(data.Key.Key1, out var first) || !shapeOwners.TryGetValue(data.Key.Key2, out var second)) continue;
-                if (Pairs.IsMarked(first, second)) continue;
                 Pairs.Mark(first, second, Describe(arbiter, ref data));
             }
         }

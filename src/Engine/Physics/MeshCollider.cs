@@ -40,7 +40,7 @@ public sealed class MeshCollider : Collider
         {
             if (asConvex)
             {
-                parts.Add(new ColliderShape(this, new PointCloudShape(vertices), JVector.Zero, JMatrix.Identity));
+                parts.Add(new HullPart(this, vertices));
                 return;
             }
             var triangles = new TriangleMesh(vertices, mesh.Indices, ignoreDegenerated: true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Murkhouse.Engine.Physics;
 
@@ -28,8 +29,13 @@ internal sealed class PairTracker
         public ContactInfo Info;
     }
 
-    readonly Dictionary<(long, long), Entry> _pairs = new();
-    readonly List<(long, long)> _gone = new();
+    readonly record struct PairKey(long First, long Second)
+    {
+        public override int GetHashCode() => (int)(First * 0x9E3779B1L ^ Second);
+    }
+
+    readonly Dictionary<PairKey, Entry> _pairs = new();
+    readonly List<PairKey> _gone = new();
     int _step;
 
     public int Count => _pairs.Count;
@@ -38,20 +44,23 @@ internal sealed class PairTracker
 
     public bool IsMarked(Collider a, Collider b) => _pairs.TryGetValue(Key(a, b), out var e) && e.Seen == _step;
 
-    /// <summary>Marks a pair as touching in this step; <paramref name="info"/> is seen from <paramref name="a"/>.</summary>
+    /// <summary>
+    /// Marks a pair as touching in this step; <paramref name="info"/> is seen from <paramref name="a"/>. A pair marked
+    /// again in the same step (two shapes of the same colliders) keeps what it was first marked with.
+    /// </summary>
     public void Mark(Collider a, Collider b, in ContactInfo info = default)
     {
-        var key = Key(a, b);
-        var seenFromFirst = a.Id < b.Id ? info : info.Flipped;
-        if (_pairs.TryGetValue(key, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, Key(a, b), out bool existed);
+        if (existed)
         {
+            if (entry!.Seen == _step) return;
             entry.Seen = _step;
-            entry.Info = seenFromFirst;
+            entry.Info = a.Id < b.Id ? info : info.Flipped;
             return;
         }
-        _pairs.Add(key, a.Id < b.Id
-            ? new Entry { A = a, B = b, Seen = _step, Info = seenFromFirst }
-            : new Entry { A = b, B = a, Seen = _step, Info = seenFromFirst });
+        entry = a.Id < b.Id
+            ? new Entry { A = a, B = b, Seen = _step, Info = info }
+            : new Entry { A = b, B = a, Seen = _step, Info = info.Flipped };
     }
 
     /// <summary>The step's enters, stays and exits, in creation order of the pairs' colliders.</summary>
@@ -84,7 +93,7 @@ internal sealed class PairTracker
         foreach (var key in _gone) _pairs.Remove(key);
     }
 
-    static (long, long) Key(Collider a, Collider b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+    static PairKey Key(Collider a, Collider b) => a.Id < b.Id ? new(a.Id, b.Id) : new(b.Id, a.Id);
 
     sealed class EventOrder : IComparer<PairEvent>
     {

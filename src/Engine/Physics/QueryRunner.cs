@@ -54,7 +54,6 @@ internal sealed class QueryRunner
         var sink = new ProxySink(_candidates);
         _tree.Query(ref sink, box);
         _found.Clear();
-        var sphere = SupportPrimitives.CreateSphere(radius);
         var point = SupportPrimitives.CreatePoint();
         var at = centre.ToJitter();
         var still = JQuaternion.Identity;
@@ -63,10 +62,9 @@ internal sealed class QueryRunner
             if (proxy is not IColliderPart { Collider: var collider } || !Accepts(collider)) continue;
             var shape = (RigidBodyShape)proxy;
             ref var body = ref shape.RigidBody.Data;
-            if (!NarrowPhase.Overlap(sphere, shape, still, body.Orientation, at, body.Position)) continue;
-            // Distance from the centre to the surface; zero when the centre is inside.
+            // Distance from the centre to the surface, zero when the centre is inside: it both decides the overlap and orders.
             float distance = NarrowPhase.Distance(point, shape, still, body.Orientation, at, body.Position, out _, out _, out _, out float d) ? d : 0f;
-            Keep(collider, distance);
+            if (distance <= radius) Keep(collider, distance);
         }
         _found.Sort(static (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.Id.CompareTo(y.Collider.Id));
         foreach (var (collider, _) in _found) results.Add(collider);

@@ -20,6 +20,8 @@ public sealed class SphereCollider : Collider
         _builtRadius = radius;
         var s = Vector3.Abs(placement.Scale);
         float r = Positive(radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
-        parts.Add(Place(new SphereShape(r), center * placement.Scale, placement, Quaternion.Identity));
+        parts.Add(Offset(center * placement.Scale, placement, Quaternion.Identity, out var at, out var turn)
+            ? new ColliderShape(this, new SphereShape(r), at, turn)
+            : new SpherePart(this, r));
     }
 }

@@ -8,7 +8,8 @@ namespace Murkhouse.Bench;
 
 /// <summary>
 /// A static level of 3,000 box colliders (60 × 50 floor tiles), 50 trigger volumes and 300 dynamic bodies resting on it,
-/// kept awake so that every step solves all of them. Measures one physics step and the queries game code makes.
+/// either kept awake (every step solves all of them: the worst case) or left to fall asleep as resting bodies do.
+/// Measures one physics step and the queries game code makes.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
@@ -21,6 +22,9 @@ public class PhysicsBenchmarks
     Vector3[] _rayDirections = null!;
     Vector3[] _centres = null!;
     int _next;
+
+    [Params(true, false)]
+    public bool Awake { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -51,7 +55,7 @@ public class PhysicsBenchmarks
             crate.Node.Position = new Vector3(2 + (i % 20) * 2.8f, 0.31f, 2 + (i / 20) * 3f);
             if (i % 2 == 0) crate.AddComponent<BoxCollider>().size = new Vector3(0.6f);
             else crate.AddComponent<SphereCollider>().radius = 0.3f;
-            crate.AddComponent<Rigidbody>().neverSleeps = true;
+            crate.AddComponent<Rigidbody>().neverSleeps = Awake;
         }
         for (int i = 0; i < 100; i++) _physics.Simulate(0.02f);
 

@@ -134,8 +134,14 @@ public sealed class NavigationGrid
         var end = Vector3.DistanceSquared(new Vector3(to.X, _points[goal].Y, to.Z), _points[goal]) <= CellSize * CellSize && IsOnGrid(to)
             ? new Vector3(to.X, _points[goal].Y, to.Z)
             : _points[goal];
-        var corners = new List<Vector3>(_nodes.Count + 2) { from };
-        foreach (int node in _nodes) corners.Add(_points[node]);
+        // Only the turns of the grid path are kept as corners: the points between two turns lie on a straight line anyway.
+        var corners = new List<Vector3> { from };
+        for (int i = 0; i < _nodes.Count; i++)
+        {
+            var here = _linked[_nodes[i]];
+            if (i > 0 && i < _nodes.Count - 1 && IsStraightOn(_linked[_nodes[i - 1]], here, _linked[_nodes[i + 1]])) continue;
+            corners.Add(here);
+        }
         corners.Add(end);
         Pull(corners, path);
         return true;
@@ -198,6 +204,13 @@ public sealed class NavigationGrid
             path.Add(corners[reach]);
             anchor = reach;
         }
+    }
+
+    static bool IsStraightOn(Vector3 before, Vector3 here, Vector3 after)
+    {
+        var a = here - before;
+        var b = after - here;
+        return MathF.Abs(a.X * b.Z - a.Z * b.X) < 1e-4f && MathF.Abs(a.Y - b.Y) < 1e-4f && a.X * b.X + a.Z * b.Z > 0;
     }
 
     /// <summary>True when every cell the segment crosses has a walkable point near the segment's height there.</summary>

@@ -61,6 +61,10 @@ internal sealed class QueryRunner
         {
             if (proxy is not IColliderPart { Collider: var collider } || !Accepts(collider)) continue;
             var shape = (RigidBodyShape)proxy;
+            // The tree's boxes are loose: most candidates at the sphere's corners are rejected by their exact box first.
+            var bounds = shape.WorldBoundingBox;
+            var nearest = Vector3.Clamp(centre, bounds.Min.ToNumerics(), bounds.Max.ToNumerics());
+            if (Vector3.DistanceSquared(nearest, centre) > radius * radius) continue;
             ref var body = ref shape.RigidBody.Data;
             // Distance from the centre to the surface, zero when the centre is inside: it both decides the overlap and orders.
             float distance = NarrowPhase.Distance(point, shape, still, body.Orientation, at, body.Position, out _, out _, out _, out float d) ? d : 0f;

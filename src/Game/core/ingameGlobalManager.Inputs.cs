@@ -7,6 +7,12 @@ namespace Murkhouse.Game.Core;
 /// <summary>The hub's input lists, built from the stored bindings of the "InputsManager", and the keyboard/gamepad switch.</summary>
 public sealed partial class ingameGlobalManager
 {
+    /// <summary>Desktop build with a gamepad as the active input.</summary>
+    public bool InGamepadMode => b_DesktopInputs && b_Joystick;
+
+    /// <summary>Desktop build with keyboard and mouse as the active input.</summary>
+    public bool InKeyboardMode => b_DesktopInputs && !b_Joystick;
+
     /// <summary>Rebuilds the eight input lists; without an "InputsManager" they stay as they are.</summary>
     public void initInputsValues()
     {

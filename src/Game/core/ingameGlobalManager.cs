@@ -1,6 +1,9 @@
 using System.Collections;
+using Murkhouse.Engine.Audio;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Engine.UI;
+using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
 
 namespace Murkhouse.Game.Core;
@@ -39,7 +42,7 @@ public sealed partial class ingameGlobalManager : Component
     public SceneObject? reticule;
     public SceneObject? reticuleJoystick;
     public SceneObject? reticuleJoystickImage;
-    public SceneObject? audioMenu;
+    public AudioSource? audioMenu;
     public bool mouseWaitUnitlFirstMouseMove = true;
     public bool b_currentCursorState = true;
     public bool b_currentCursorVisibility = true;
@@ -63,10 +66,10 @@ public sealed partial class ingameGlobalManager : Component
     public List<bool> inputListOfBoolGamepadButton = [];
     public List<float> inputListOfFloatKeyboardButton = [];
     public List<bool> inputListOfBoolKeyboardButton = [];
-    public SceneObject? eventSys;
+    public EventSystem? eventSys;
     public SceneObject? voiceOverManager;
     public bool subtitlesState = true;
-    public SceneObject? mobileInputFinger;
+    public mobileInputsFingerMovement? mobileInputFinger;
     public SceneObject? currentPuzzle;
     public bool b_dragAndDropActivated;
     public bool b_InputIsActivated = true;
@@ -76,6 +79,14 @@ public sealed partial class ingameGlobalManager : Component
     public bool _D;
     /// <summary>Developer switch: puzzles count as solved.</summary>
     public bool _P;
+
+    /// <summary>
+    /// Input is accepted, the scene's saved state has been restored, nothing holds the character and the game runs: the
+    /// player may move, look and use the movement buttons.
+    /// </summary>
+    public bool PlayerMayAct =>
+        b_InputIsActivated && (!Exists(saveAndLoadManager) || saveAndLoadManager!.b_IngameDataHasBeenLoaded)
+        && b_AllowCharacterMovment && !b_Ingame_Pause;
 
     bool InMenuScene => World.Scenes.ActiveScene.BuildIndex == 0;
 
@@ -114,9 +125,9 @@ public sealed partial class ingameGlobalManager : Component
         bindByName("Canvas_LoadingScreen", ref canvasLoadingScreen);
         lastUIButtonSelected = null;
         navigationButtonList.Clear();
-        bindByName("EventSystem", ref eventSys);
+        bindComponent("EventSystem", ref eventSys);
         initInputsValues();
-        bindByName("audioMenu", ref audioMenu);
+        bindComponent("audioMenu", ref audioMenu);
         bindByName("VoiceOver_Manager", ref voiceOverManager);
         currentPlayerDiaryList.Clear();
         currentPlayerInventoryList.Clear();
@@ -189,5 +200,11 @@ public sealed partial class ingameGlobalManager : Component
     void bindByName(string name, ref SceneObject? field)
     {
         if (World.Find(name) is { } found) field = found;
+    }
+
+    /// <summary>The component of that type on the object of that name; a missing object or component leaves the field.</summary>
+    void bindComponent<T>(string name, ref T? field) where T : Component
+    {
+        if (World.Find(name)?.GetComponent<T>() is { } found) field = found;
     }
 }

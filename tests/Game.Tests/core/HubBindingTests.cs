@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Save;
 
@@ -17,7 +18,7 @@ public sealed class HubBindingTests : IDisposable
     {
         KitWorld.Add<LevelManager>(world.CreateObject("LevelManager"));
         world.CreateObject("Character");
-        world.CreateObject("EventSystem");
+        KitWorld.Add<EventSystem>(world.CreateObject("EventSystem"));
         SceneObject canvas = world.CreateObject("Canvas_PlayerInfos");
         world.CreateObject("Reticule", canvas).SetActive(false);
         SceneObject joystick = world.CreateObject("ReticuleJoystick", canvas);
@@ -49,7 +50,7 @@ public sealed class HubBindingTests : IDisposable
         Assert.Same(levelManager, hub._levelManager);
         Assert.Same(levelManager, hub.saveAndLoadManager!._levelManager);
         Assert.Equal("Character", hub.currentPlayer?.Name);
-        Assert.Equal("EventSystem", hub.eventSys?.Name);
+        Assert.Same(_kit.World.Find("EventSystem")!.GetComponent<EventSystem>(), hub.eventSys);
         Assert.Equal("Canvas_PlayerInfos", hub.canvasPlayerInfos?.Name);
         Assert.Equal("Image", hub.reticuleJoystickImage?.Name);
         Assert.Same(earlierCamera, hub.cameraViewer3D);

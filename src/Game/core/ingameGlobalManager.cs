@@ -5,6 +5,7 @@ using Murkhouse.Engine.Input;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
+using Murkhouse.Game.WorldObjects;
 
 namespace Murkhouse.Game.Core;
 
@@ -51,7 +52,7 @@ public sealed partial class ingameGlobalManager : Component
     public List<string> tagList = [];
     public bool b_focusModeIsActivated;
     public SceneObject? currentFocusedGameObject;
-    public SceneObject? currentobjTranslateRotate;
+    public objTranslateRotate? currentobjTranslateRotate;
     public SceneObject? currentPlayer;
     public int currentSceneBuildInIndex;
     public bool b_bodyMovement = true;
@@ -74,11 +75,13 @@ public sealed partial class ingameGlobalManager : Component
     public bool b_dragAndDropActivated;
     public bool b_InputIsActivated = true;
     public SceneObject? testText;
+    public backInputs? _backInputs;
     public bool showDebugLog;
     /// <summary>Developer switch: everything unlocked.</summary>
     public bool _D;
     /// <summary>Developer switch: puzzles count as solved.</summary>
     public bool _P;
+    public focusCamEffect? _focusCamEffect;
 
     /// <summary>
     /// Input is accepted, the scene's saved state has been restored, nothing holds the character and the game runs: the
@@ -97,11 +100,15 @@ public sealed partial class ingameGlobalManager : Component
         else if (instance != this) Remove(Object);
         if (World.App.TouchMode) b_DesktopInputs = false;
         if (b_DesktopInputs && !InMenuScene) StartRoutine(changeLockStateLock());
+        _backInputs = GetComponent<backInputs>();
     }
 
     protected override void OnFirstUpdate()
     {
+        // The shared kit template holds the hub beside the canvases; only the hub's own object survives scene changes.
+        if (Object.Parent is not null) Object.SetParent(null);
         World.KeepAcrossScenes(Object);
+        _focusCamEffect = GetComponent<focusCamEffect>();
         bindReticule();
         initIngameGlobalManageVariables();
         bindJoystickReticule();

@@ -75,6 +75,8 @@ public sealed partial class ingameGlobalManager : Component
     public bool b_dragAndDropActivated;
     public bool b_InputIsActivated = true;
     public SceneObject? testText;
+    /// <summary>The scene's localised UI texts, rebuilt at scene start.</summary>
+    public List<TextProperties> UITextList = [];
     public backInputs? _backInputs;
     public bool showDebugLog;
     /// <summary>Developer switch: everything unlocked.</summary>
@@ -111,6 +113,7 @@ public sealed partial class ingameGlobalManager : Component
         _focusCamEffect = GetComponent<focusCamEffect>();
         bindReticule();
         initIngameGlobalManageVariables();
+        if (Exists(saveAndLoadManager)) saveAndLoadManager!.createListOfAllUITextInTheCurrentScene();
         bindJoystickReticule();
         loadingData();
     }

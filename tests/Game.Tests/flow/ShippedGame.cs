@@ -1,0 +1,70 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Hosting;
+using Murkhouse.Engine.Scenes;
+using Murkhouse.Engine.Storage;
+
+namespace Murkhouse.Game.Tests.Flow;
+
+/// <summary>
+/// The game as shipped, headless: the real content folder, a host at 60 frames per second and a data folder of its own.
+/// <see cref="Relaunch"/> starts the next run on the same data folder, as a second launch would.
+/// </summary>
+public sealed class ShippedGame : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    readonly bool _ownsDataDir;
+
+    public ShippedGame(string? dataDir = null)
+    {
+        var root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
+        _ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "murkhouse-flow-data-" + Guid.NewGuid().ToString("N"));
+        World = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(DataDir));
+        Host = new EngineHost(World, new HeadlessPlatform());
+    }
+
+    public World World { get; }
+    public EngineHost Host { get; }
+    public string DataDir { get; }
+
+    public string ActiveScene => World.Scenes.ActiveScene.Name;
+
+    /// <summary>Loads a scene by name and runs the frame that brings it in.</summary>
+    public void Open(string scene)
+    {
+        World.Scenes.Load(scene);
+        Host.RunFrame();
+    }
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++) Host.RunFrame();
+    }
+
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+
+    public void RunUntil(Func<bool> condition, double maxSeconds = 60, string what = "the condition")
+    {
+        int frames = (int)(maxSeconds / FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            Host.RunFrame();
+        }
+        Assert.Fail($"{what} did not happen within {maxSeconds} s");
+    }
+
+    /// <summary>Ends this run (preferences written as at quit) and starts the next one on the same data folder.</summary>
+    public ShippedGame Relaunch()
+    {
+        Host.Dispose();
+        return new ShippedGame(DataDir);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (_ownsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+    }
+}

@@ -221,7 +221,7 @@ static class GameLayerSounds
         int[] tune = [12, 19, 15, 24, 19, 15];
         for (int k = 0; k * 0.25f < words.Seconds - 0.3f; k++)
             box.Mix(Sounds.Bell(Note(tune[k % tune.Length]), 0.6f), 0.08f, k * 0.25f);
-        return words.Mix(box).Normalize(0.8f);
+        return words.Mix(box).Fade(0.002f, 0.05f).Normalize(0.8f);
     }
 
     /// <summary>Three short giggles, "hee hee hee", at a pitch factor.</summary>

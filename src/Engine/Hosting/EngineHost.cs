@@ -8,8 +8,9 @@ namespace Murkhouse.Engine.Hosting;
 
 /// <summary>
 /// Runs a world on a platform, one frame at a time, on the calling thread:
-/// input, queued work, a pending scene load, first updates, physics steps, per-frame calls, routines, animators,
-/// after-update calls, removals, audio, rendering, end-of-frame routines, then housekeeping (preferences flush, quit).
+/// input, queued work, a pending scene load, first updates, physics steps, pointer presses on colliders, per-frame calls,
+/// routines, animators, after-update calls, removals, audio, rendering, end-of-frame routines, then housekeeping
+/// (preferences flush, quit).
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -29,7 +30,6 @@ public sealed class EngineHost : IDisposable
     {
         World = world;
         Platform = platform;
-        Input = platform.Input;
         _lastNow = platform.Now;
         _lastFocus = platform.Window.HasFocus;
         world.App.HasFocus = _lastFocus;
@@ -40,8 +40,14 @@ public sealed class EngineHost : IDisposable
     public World World { get; }
     public IPlatform Platform { get; }
 
-    /// <summary>Where input comes from: the platform's own, or a script layered over it.</summary>
-    public IInputSource Input { get; set; }
+    IInputSource? _input;
+
+    /// <summary>Where input comes from: the platform's own unless set (a script layered over it).</summary>
+    public IInputSource Input
+    {
+        get => _input ?? Platform.Input;
+        set => _input = value;
+    }
 
     /// <summary>When set, frame <see cref="ScreenshotFrame"/> is written to this PNG after it is drawn.</summary>
     public string? ScreenshotPath { get; set; }
@@ -91,6 +97,7 @@ public sealed class EngineHost : IDisposable
         World.Scenes.ApplyPendingLoad();
         World.Lifecycle.RunPendingFirstUpdates();
         RunPhysicsSteps();
+        World.Physics?.DeliverPointerPresses();
         RunPerFrameCalls();
         World.Routines.ResumeFrameWaits();
         World.Tweens.Advance();

@@ -17,5 +17,6 @@ public sealed class Contact
     public Vector3 Point { get; }
     /// <summary>Points from the other collider towards the receiver.</summary>
     public Vector3 Normal { get; }
+    /// <summary>How fast the receiver's surface moves past the other's at the point (receiver minus other).</summary>
     public Vector3 RelativeVelocity { get; }
 }

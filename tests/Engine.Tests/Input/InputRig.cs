@@ -26,26 +26,6 @@ internal sealed class InputRig
     public InputState Frame(Action<RawInputFrame> setup) => Frame(0.1f, [], setup);
 }
 
-/// <summary>Collects log lines while alive. Tests run in parallel, so assertions filter by something unique to the test.</summary>
-internal sealed class LogCapture : IDisposable
-{
-    readonly List<(LogLevel Level, string Message)> _lines = new();
-    readonly IDisposable _subscription;
-
-    public LogCapture()
-    {
-        _subscription = Log.Listen((level, message) => { lock (_lines) _lines.Add((level, message)); });
-    }
-
-    public List<string> Matching(string fragment, LogLevel? level = null)
-    {
-        lock (_lines)
-            return _lines.Where(line => line.Message.Contains(fragment) && (level is null || line.Level == level))
-                         .Select(line => line.Message).ToList();
-    }
-
-    public void Dispose() => _subscription.Dispose();
-}
 
 /// <summary>A stand-in for a real platform: whatever the test puts in its frame each poll.</summary>
 internal sealed class FakeSource(Action<RawInputFrame> fill) : IInputSource

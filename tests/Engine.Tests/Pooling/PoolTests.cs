@@ -118,7 +118,7 @@ public class PoolTests
     [Fact]
     public void Unknown_templates_and_objects_that_were_not_spawned_are_logged_and_left()
     {
-        using var log = new Murkhouse.Engine.Tests.Storage.LogCapture();
+        using var log = new LogCapture();
         using var test = World(out _);
         var other = test.World.CreateObject("Plain");
 

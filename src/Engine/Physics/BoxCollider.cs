@@ -1,0 +1,28 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Murkhouse.Engine.Physics;
+
+/// <summary>A box of <see cref="size"/> centred at <see cref="center"/> in the object's own space, scaled with the object.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 center;
+    public Vector3 size = Vector3.One;
+
+    Vector3 _builtCenter;
+    Vector3 _builtSize;
+
+    internal override bool ShapeFieldsChanged() => center != _builtCenter || size != _builtSize;
+
+    internal override void BuildParts(in Placement placement, bool forDynamicBody, List<RigidBodyShape> parts)
+    {
+        _builtCenter = center;
+        _builtSize = size;
+        var scaled = size * placement.Scale;
+        var dimensions = new JVector(Positive(scaled.X), Positive(scaled.Y), Positive(scaled.Z));
+        parts.Add(Offset(center * placement.Scale, placement, Quaternion.Identity, out var at, out var turn)
+            ? new ColliderShape(this, new BoxShape(dimensions), at, turn)
+            : new BoxPart(this, dimensions));
+    }
+}

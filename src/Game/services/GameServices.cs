@@ -39,5 +39,13 @@ public sealed class GameServices : SingletonGame<GameServices>
         Social = new LocalSocialService();
         Review = new LocalReviewService();
         GamesSignIn = new LocalGamesSignIn();
+        ShowAdOverlay();
+    }
+
+    /// <summary>The view of the simulated ads, kept with the services; a content folder without it only runs them unseen.</summary>
+    void ShowAdOverlay()
+    {
+        var template = World.Content.GetTemplate(AdOverlayView.TemplateName);
+        if (template is not null) World.Instantiate(template, Object);
     }
 }

@@ -15,10 +15,14 @@ public sealed class ShippedGame : IDisposable
 
     readonly bool _ownsDataDir;
 
-    public ShippedGame(string? dataDir = null)
+    public ShippedGame() : this(null, ownsDataDir: true)
+    {
+    }
+
+    ShippedGame(string? dataDir, bool ownsDataDir)
     {
         var root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        _ownsDataDir = dataDir is null;
+        _ownsDataDir = ownsDataDir;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "murkhouse-flow-data-" + Guid.NewGuid().ToString("N"));
         World = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(DataDir));
         Host = new EngineHost(World, new HeadlessPlatform());
@@ -55,11 +59,26 @@ public sealed class ShippedGame : IDisposable
         Assert.Fail($"{what} did not happen within {maxSeconds} s");
     }
 
-    /// <summary>Ends this run (preferences written as at quit) and starts the next one on the same data folder.</summary>
+    /// <summary>Full-screen ads closed by <see cref="CloseAdWhenItLets"/>.</summary>
+    public int AdsClosed { get; private set; }
+
+    /// <summary>Presses the close button of a full-screen ad once its countdown allows it; always true, for use in conditions.</summary>
+    public bool CloseAdWhenItLets()
+    {
+        var screen = Murkhouse.Game.Services.GameServices.Existing?.AdScreen;
+        if (screen is { IsUp: true, CanClose: true })
+        {
+            screen.Close();
+            AdsClosed++;
+        }
+        return true;
+    }
+
+    /// <summary>Ends this run (preferences written as at quit) and starts the next one on the same data folder, which it then owns.</summary>
     public ShippedGame Relaunch()
     {
         Host.Dispose();
-        return new ShippedGame(DataDir);
+        return new ShippedGame(DataDir, _ownsDataDir);
     }
 
     public void Dispose()

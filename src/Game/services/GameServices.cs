@@ -42,10 +42,11 @@ public sealed class GameServices : SingletonGame<GameServices>
         ShowAdOverlay();
     }
 
-    /// <summary>The view of the simulated ads, kept with the services; a content folder without it only runs them unseen.</summary>
+    /// <summary>The view of the simulated ads, kept for the run; a content folder without it only runs them unseen.</summary>
     void ShowAdOverlay()
     {
         var template = World.Content.GetTemplate(AdOverlayView.TemplateName);
-        if (template is not null) World.Instantiate(template, Object);
+        // A root of its own: a canvas lays itself out over the screen only at the root.
+        if (template is not null) World.KeepAcrossScenes(World.Instantiate(template));
     }
 }

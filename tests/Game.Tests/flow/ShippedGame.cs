@@ -59,6 +59,16 @@ public sealed class ShippedGame : IDisposable
         Assert.Fail($"{what} did not happen within {maxSeconds} s");
     }
 
+    /// <summary>Holds these keys (engine key names) from the next frame until <see cref="Release"/>; replaces what was held.</summary>
+    public void Hold(params string[] keys)
+    {
+        var down = string.Join(",", keys.Select(k => "\"" + k + "\""));
+        Host.Input = new Murkhouse.Engine.Input.ScriptedInput(Murkhouse.Engine.Input.InputScript.Parse($$"""{"frames":[{"frame":0,"down":[{{down}}]}]}""", "test"));
+    }
+
+    /// <summary>Nothing held any more.</summary>
+    public void Release() => Host.Input = new Murkhouse.Engine.Input.ScriptedInput(Murkhouse.Engine.Input.InputScript.Parse("""{"frames":[]}""", "test"));
+
     /// <summary>Full-screen ads closed by <see cref="CloseAdWhenItLets"/>.</summary>
     public int AdsClosed { get; private set; }
 

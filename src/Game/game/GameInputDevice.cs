@@ -7,7 +7,8 @@ namespace Murkhouse.Game.GameLayer;
 /// <summary>
 /// The chase level's active input device: a walking direction and a look stick, from the keyboard and mouse, a
 /// gamepad or the on-screen stick, whichever moves. The direction is at most 1 long; the look stick is in the units
-/// the look controller divides by its ratio (a mouse pixel counts 1, a full gamepad stick 8 a frame).
+/// the look controller divides by its ratio (a mouse pixel counts 1, a full gamepad stick 8 a frame). While the level
+/// hides its on-screen controls (a popup, the death scene) every device is still, as the hidden stick is on a phone.
 /// </summary>
 public static class GameInputDevice
 {
@@ -17,6 +18,7 @@ public static class GameInputDevice
 
     public static Vector2 Direction(World world)
     {
+        if (IsHeld()) return Vector2.Zero;
         var input = world.Input;
         var keys = new Vector2(input.GetAxisRaw("Horizontal"), input.GetAxisRaw("Vertical"));
         var stick = OnScreenStick.Active(world)?.Value ?? Vector2.Zero;
@@ -26,10 +28,13 @@ public static class GameInputDevice
 
     public static Vector2 RightStick(World world)
     {
+        if (IsHeld()) return Vector2.Zero;
         var input = world.Input;
         var look = new Vector2(input.GetAxisRaw("PadRightX"), input.GetAxisRaw("PadRightY")) * PadToStick;
         if (input.Cursor.LockMode == CursorLockMode.Locked)
             look += new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y")) * MouseToStick;
         return look;
     }
+
+    static bool IsHeld() => GameManager.Existing?.ControlsRoot is { ActiveInHierarchy: false };
 }

@@ -7,8 +7,8 @@ namespace Murkhouse.Game.GameLayer;
 
 /// <summary>
 /// Looks around with the right stick of the active input device: the body turns about the vertical axis, the camera
-/// pitches. The pitch is not clamped. The mouse looks while the cursor is locked: during play, except while a popup is
-/// shown or after Tab freed it.
+/// pitches. The pitch is not clamped. The mouse looks while the cursor is locked: during play, except while a popup or
+/// a full-screen ad is shown (their buttons need the pointer) or after Tab freed it.
 /// </summary>
 public sealed class PlayerRotationController : MonoBase
 {
@@ -41,7 +41,8 @@ public sealed class PlayerRotationController : MonoBase
     {
         var input = World.Input;
         if (input.GetKeyDown(KeyCode.Tab)) _cursorFreed = !_cursorFreed;
-        bool locked = !_cursorFreed && !PopupBase.AnyShown(World) && !World.App.TouchMode;
+        bool adUp = GameServices.Existing?.AdScreen is { IsUp: true };
+        bool locked = !_cursorFreed && !adUp && !PopupBase.AnyShown(World) && !World.App.TouchMode;
         var mode = locked ? CursorLockMode.Locked : CursorLockMode.None;
         if (input.Cursor.LockMode != mode) input.Cursor.LockMode = mode;
         input.Cursor.Visible = !locked;

@@ -9,7 +9,7 @@ namespace Murkhouse.Game.Tests.Flow;
 /// <summary>
 /// The shipped flow played through headless, the way a player would: buttons pressed, keys held, ads closed with their
 /// close button. Splash, menu, play, a chase, two deaths that each cost a life, a third death revived by a rewarded
-/// ad, a toy, the finish and back to the menu; then the next launch reads what was stored.
+/// ad, the end of the chase, a toy, the finish and back to the menu; then the next launch reads what was stored.
 /// </summary>
 [Collection("game")]
 public class PlayThroughTests
@@ -77,12 +77,12 @@ public class PlayThroughTests
         p.Until(() => !p.Dead && !p.Shown<PopupRevive>(), 8, "the revive by the rewarded ad");
         Assert.Equal(1, GameSave.GameData.Life);
 
-        // Run: the toy on the way, the end of the chase, the exit.
+        // Run: the end of the chase, the toy in the exit room, the finish.
         first.Hold("W");
+        p.Until(() => BrumoController.Live.Count == 0, 20, "the end of the chase");
         p.Until(p.Shown<PopupClaimToy>, 20, "the toy");
         p.Until(() => Game(first, "PopupClaimToy/Panel/ButtonClaim") is { ActiveInHierarchy: true }, 3, "the claim button");
         p.Press("PopupClaimToy/Panel/ButtonClaim");
-        p.Until(() => BrumoController.Live.Count == 0, 20, "the end of the chase");
         p.Until(p.Shown<PopupFinish>, 20, "the finish");
         first.Release();
         int finishTime = PopupFinish.Instance._time;

@@ -19,6 +19,7 @@ static class Sounds
         new("amb_house_tone", "ambiance", HouseTone),
         .. Enumerable.Range(1, 3).Select(n => new SoundRecipe($"step_wood_{n}", "fx", r => Footstep(r, Wood, n))),
         .. Enumerable.Range(1, 3).Select(n => new SoundRecipe($"step_stone_{n}", "fx", r => Footstep(r, Stone, n))),
+        .. GameLayerSounds.All,
     ];
 
     /// <summary>A 10 ms click: a noise tick with a short metallic ping, decaying almost at once.</summary>
@@ -33,9 +34,11 @@ static class Sounds
     /// A door swinging open on a dry hinge: a sawtooth wandering between 180 and 260 Hz that sticks and slips (bursts
     /// of friction at an irregular rate), through the resonances of a wooden leaf; 1.2 s.
     /// </summary>
-    static Signal DoorCreak(Random random)
+    static Signal DoorCreak(Random random) => Creak(random, 1.2f);
+
+    /// <summary>A dry hinge's creak of the given length (see <see cref="DoorCreak"/>).</summary>
+    public static Signal Creak(Random random, float length)
     {
-        const float length = 1.2f;
         // Pitch drifts along a smoothed random path between the two bounds.
         var drift = new float[13];
         for (int i = 0; i < drift.Length; i++) drift[i] = 180f + 80f * random.NextSingle();
@@ -69,6 +72,13 @@ static class Sounds
             .Mix(new Signal(length).Mix(saw).Filter(Biquad.BandPass(2400f, 8f)), 0.35f);
         return body.Shape(t => Math.Min(1f, t / 0.08f) * Math.Min(1f, (length - t) / 0.25f)).Fade().Normalize(0.85f);
     }
+
+    /// <summary>A struck bell at a pitch: partials 1, 2.76 and 5.4, the higher ones dying sooner.</summary>
+    public static Signal Bell(float frequency, float seconds) =>
+        Signal.Sine(seconds, _ => frequency).Shape(t => MathF.Exp(-t / (seconds / 3f)))
+            .Mix(Signal.Sine(seconds, _ => frequency * 2.76f).Shape(t => MathF.Exp(-t / (seconds / 6f))), 0.4f)
+            .Mix(Signal.Sine(seconds, _ => frequency * 5.4f).Shape(t => MathF.Exp(-t / (seconds / 12f))), 0.2f)
+            .Fade(0.001f, 0.01f);
 
     /// <summary>
     /// The house's low tone, an 8 s seamless loop: brown-noise rumble below 300 Hz and a faint 60 Hz mains hum with its

@@ -88,7 +88,8 @@ internal static class ObjectCopier
             }
         }
         var type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum || !FieldBinder.IsPlainRecord(type)) return value;
+        // A value type is already a copy (and a colour's parts are not fields a record copy would see).
+        if (type.IsValueType || !FieldBinder.IsPlainRecord(type)) return value;
         var record = Activator.CreateInstance(type)!;
         CopyFields(value, record, objects, components);
         return record;

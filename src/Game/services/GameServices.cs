@@ -39,5 +39,14 @@ public sealed class GameServices : SingletonGame<GameServices>
         Social = new LocalSocialService();
         Review = new LocalReviewService();
         GamesSignIn = new LocalGamesSignIn();
+        ShowAdOverlay();
+    }
+
+    /// <summary>The view of the simulated ads, kept for the run; a content folder without it only runs them unseen.</summary>
+    void ShowAdOverlay()
+    {
+        var template = World.Content.GetTemplate(AdOverlayView.TemplateName);
+        // A root of its own: a canvas lays itself out over the screen only at the root.
+        if (template is not null) World.KeepAcrossScenes(World.Instantiate(template));
     }
 }

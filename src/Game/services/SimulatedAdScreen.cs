@@ -12,8 +12,8 @@ public enum AdFormat
 /// <summary>
 /// What the local ad stand-ins put on screen: one full-screen ad at a time, with its countdown and close button, and
 /// the banner strip. This is the state the ad overlay view draws; it is readable headless.
-/// A full-screen ad holds the game's clock while it is up, as a real one takes the app off screen; it sends no focus
-/// notifications.
+/// A full-screen ad holds the game's clock and its audio while it is up, as a real one takes the app off screen; it
+/// sends no focus notifications.
 /// </summary>
 public sealed class SimulatedAdScreen(World world, ServiceTimers timers, AdSimulationSettings settings)
 {
@@ -25,6 +25,7 @@ public sealed class SimulatedAdScreen(World world, ServiceTimers timers, AdSimul
     Action? _onClosed;
     double _countdownEndsAt;
     float _heldTimeScale = 1;
+    bool _heldAudioPause;
     int _showing;
 
     /// <summary>The full-screen ad on screen, or none.</summary>
@@ -57,6 +58,8 @@ public sealed class SimulatedAdScreen(World world, ServiceTimers timers, AdSimul
         _countdownEndsAt = world.Time.UnscaledTime + seconds;
         _heldTimeScale = world.Time.TimeScale;
         world.Time.TimeScale = 0;
+        _heldAudioPause = world.Audio.Paused;
+        world.Audio.Paused = true;
         int showing = ++_showing;
         timers.After(seconds, () => EndCountdown(showing));
         return true;
@@ -69,6 +72,7 @@ public sealed class SimulatedAdScreen(World world, ServiceTimers timers, AdSimul
         Showing = null;
         CanClose = false;
         world.Time.TimeScale = _heldTimeScale;
+        world.Audio.Paused = _heldAudioPause;
         var closed = _onClosed;
         _onClosed = null;
         _onCountdownDone = null;

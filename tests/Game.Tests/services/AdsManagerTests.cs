@@ -43,7 +43,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_full_screen_ad_holds_the_game_clock_and_marks_itself_showing_until_a_second_after_it_closes()
+    public void A_full_screen_ad_holds_the_game_clock_and_audio_and_marks_itself_showing_until_a_second_after_it_closes()
     {
         using var t = Started(", \"closeWhenDone\": false");
         var ads = AdsManager.Instance;
@@ -54,6 +54,7 @@ public class AdsManagerTests
         t.RunFrames(2);
         double heldAt = t.World.Time.Time;
         Assert.Equal(0, t.World.Time.TimeScale);
+        Assert.True(t.World.Audio.Paused);
         Assert.True(ads.IsInterShowing);
         Assert.Equal("", screen.Label);
         Assert.True(screen.SecondsLeft is 2 or 1);
@@ -65,6 +66,7 @@ public class AdsManagerTests
         screen.Close();
 
         Assert.Equal(1, t.World.Time.TimeScale);
+        Assert.False(t.World.Audio.Paused);
         Assert.True(ads.IsInterShowing);
         t.RunSeconds(1.1);
         Assert.False(ads.IsInterShowing);

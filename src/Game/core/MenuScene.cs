@@ -1,0 +1,74 @@
+using System.Globalization;
+using Murkhouse.Engine.UI;
+using Murkhouse.Game.Audio;
+using Murkhouse.Game.GameLayer;
+
+namespace Murkhouse.Game.Core;
+
+/// <summary>The game layer's block of the main menu: the music and sound switches, the best time, the deaths, and play.</summary>
+public sealed class MenuScene : MonoBase
+{
+    public const string PlayScene = "GamePlayScene_Chapter2";
+    public const string SoundOnText = "声音:开";
+    public const string SoundOffText = "声音:关";
+    public const string MusicOnText = "音乐:开";
+    public const string MusicOffText = "音乐:关";
+    public const string BestTimeLabel = "最佳时间:";
+    public const string DeathLabel = "死亡:";
+
+    public Text? TxtMusic;
+    public Text? TxtSound;
+    public Text? TxtBestTime;
+    public Text? TxtDeath;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        var sound = SoundManager.Instance;
+        Show(TxtSound, sound is { IsSoundOn: true } ? SoundOnText : SoundOffText);
+        Show(TxtMusic, sound is { IsMusicOn: true } ? MusicOnText : MusicOffText);
+        SoundUtils.GamePlayDanger();
+        Show(TxtBestTime, BestTimeLabel + StringUtils.ConvertSecondTo_H_M_S(GameSave.GetTime));
+        Show(TxtDeath, DeathLabel + GameSave.GetDeath.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void OnClickSound()
+    {
+        var sound = SoundManager.Instance;
+        if (sound is null) return;
+        if (sound.IsSoundOn)
+        {
+            Show(TxtSound, SoundOffText);
+            sound.SoundOff();
+        }
+        else
+        {
+            Show(TxtSound, SoundOnText);
+            sound.SoundOn();
+        }
+    }
+
+    public void OnClickMusic()
+    {
+        var sound = SoundManager.Instance;
+        if (sound is null) return;
+        if (sound.IsMusicOn)
+        {
+            Show(TxtMusic, MusicOffText);
+            sound.MusicOff();
+        }
+        else
+        {
+            Show(TxtMusic, MusicOnText);
+            sound.MusicOn();
+        }
+        SoundUtils.GamePlayDanger();
+    }
+
+    public void OnClickPlay() => World.Scenes.Load(PlayScene);
+
+    static void Show(Text? label, string text)
+    {
+        if (label is not null) label.text = text;
+    }
+}

@@ -1,0 +1,47 @@
+using Murkhouse.Engine.Animation;
+using Murkhouse.Engine.Core;
+using Murkhouse.Game.Audio;
+using Murkhouse.Game.GameLayer;
+using Murkhouse.Game.Services;
+
+namespace Murkhouse.Game.Core;
+
+/// <summary>
+/// The start-up scene: reads the progress, seeds a first start (music and sound on, both hands, 3 lives), fills its bar
+/// (over 5 s when an app-open ad may come, else 2 s) and then opens the menu scene.
+/// </summary>
+public sealed class SplashScene : MonoBase
+{
+    public const string NextScene = "MenuScene";
+    public const float BarSeconds = 2f;
+    public const float BarSecondsWithAppOpenAd = 5f;
+
+    /// <summary>The progress bar, filled by its horizontal scale.</summary>
+    public SceneObject? Bar;
+
+    public bool IsFirst => World.Preferences.GetInt(GameSave.FirstKey) == 1;
+
+    public void SetFirst() => World.Preferences.SetInt(GameSave.FirstKey, 1);
+
+    protected override void OnFirstUpdate()
+    {
+        GameSave.Init();
+        if (!IsFirst) SeedFirstStart();
+        float seconds = AdsAppOpenAds.Instance.IsCanOpen ? BarSecondsWithAppOpenAd : BarSeconds;
+        if (Bar is null) World.Scenes.Load(NextScene);
+        else Bar.Node.TweenScaleX(1, seconds).SetEase(Ease.Linear).OnComplete(() => World.Scenes.Load(NextScene));
+        World.Time.TargetFrameRate = 60;
+    }
+
+    void SeedFirstStart()
+    {
+        var sound = SoundManager.Instance;
+        if (sound is null) Log.Warning("SplashScene: no SoundManager in the scene; the music and sound switches stay off");
+        sound?.MusicOn();
+        sound?.SoundOn();
+        GameSave.SaveHand(GameEnum.HandType.Blue);
+        GameSave.SaveHand(GameEnum.HandType.Red);
+        GameSave.SetLife(3);
+        SetFirst();
+    }
+}

@@ -1,0 +1,19 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Physics;
+
+namespace Murkhouse.Game.GameLayer;
+
+/// <summary>A volume that starts a chase (<see cref="BrumoManager.Spawn"/> at <see cref="index"/>) the first time the player walks in.</summary>
+public sealed class BrumoSpawnTrigger : Component
+{
+    public int index;
+
+    bool _done;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_done || other.Object.Tag != Tags.Player) return;
+        _done = true;
+        BrumoManager.Instance.Spawn(index);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Collections;
+using Murkhouse.Engine.Core;
+using Murkhouse.Game.Audio;
+using Murkhouse.Game.Core;
+using Murkhouse.Game.Services;
+
+namespace Murkhouse.Game.GameLayer;
+
+/// <summary>
+/// The chase scene's controller: the on-screen controls, the death scene and what follows it (after 1.5 s the revive
+/// offer with fewer than 2 lives, else a life is lost), the revive at <see cref="RevivePosition"/>, and the finish.
+/// Every removal of monsters goes through the one registry, so none is left hunting after a revive or the finish.
+/// </summary>
+public sealed class GameManager : SingletonGame<GameManager>
+{
+    public const float ReviveDelaySeconds = 1.5f;
+    public const float RespawnDelaySeconds = 2f;
+
+    /// <summary>The monster template that <see cref="SpawnBrumo"/> places.</summary>
+    public SceneObject? Brumo;
+    public SceneObject? SpawnBrumoPoint;
+    public SceneObject? ControlsRoot;
+    public SceneObject? DeathScene;
+    public SceneObject? RevivePosition;
+    [NotContent] public PlayerGameController? Player;
+
+    BrumoController? _brumo;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        Player = World.FindFirst<PlayerGameController>();
+        SoundUtils.GamePlay();
+        AdsManager.Instance.ShowBanner();
+    }
+
+    public void SpawnBrumo()
+    {
+        if (Brumo is null || SpawnBrumoPoint is null)
+        {
+            Log.Error("GameManager: no monster template or spawn point is set; nothing spawned");
+            return;
+        }
+        _brumo = World.Instantiate(Brumo, SpawnBrumoPoint.Node.Position, System.Numerics.Quaternion.Identity).GetComponent<BrumoController>();
+    }
+
+    public void ShowControl(bool status)
+    {
+        ControlsRoot?.SetActive(status);
+        Player?.CrossHair?.SetActive(status);
+    }
+
+    public void ShowDeathScene(bool status)
+    {
+        if (Player is null || Player.IsDeath || IsFinishShown) return;
+        ShowControl(false);
+        if (status) DeathScene?.SetActive(true);
+        Player.Death();
+        SoundUtils.Cast();
+        StartRoutine(ReviveRoutine());
+        GameAnalytic.BrumoKill(BrumoManager.Instance.BrumoIndex);
+    }
+
+    public IEnumerator ReviveRoutine()
+    {
+        yield return Wait.Seconds(ReviveDelaySeconds);
+        if (GameSave.GameData.Life < 2) PopupRevive.Instance.Show();
+        else PopupSubLife.Instance.Show();
+    }
+
+    public void Revive()
+    {
+        Player?.Revive();
+        if (RevivePosition is not null) Player?.PlaceAt(RevivePosition.Node.Position);
+        DeathScene?.SetActive(false);
+        BrumoController.RemoveAll();
+        StartRoutine(SpawnBrumoRoutine());
+        ShowControl(true);
+    }
+
+    public IEnumerator SpawnBrumoRoutine()
+    {
+        yield return Wait.Seconds(RespawnDelaySeconds);
+        SpawnBrumo();
+    }
+
+    public void Finish()
+    {
+        BrumoController.RemoveAll();
+        ShowControl(false);
+    }
+
+    /// <summary>A shown finish popup ends the level: a monster reaching the player then changes nothing.</summary>
+    static bool IsFinishShown => PopupFinish.Existing is { IsShown: true } || PopupFinishChap2.Existing is { IsShown: true };
+}

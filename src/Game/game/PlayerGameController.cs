@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Numerics;
+using Murkhouse.Engine.Audio;
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Physics;
+using Murkhouse.Game.Audio;
+using Murkhouse.Game.Core;
+using Murkhouse.Game.Services;
+
+namespace Murkhouse.Game.GameLayer;
+
+/// <summary>
+/// The chase player's game side: footsteps (and the stored position while walking), breathing during a chase, death
+/// and revival, and what the trigger volumes it walks into mean: the finish, a toy, a life, the end of a chase.
+/// </summary>
+public sealed class PlayerGameController : MonoBase
+{
+    public const float FootStepSeconds = 0.7f;
+
+    public AudioSource? FootStep;
+    public AudioSource? RunBreath;
+    public FirstPersonController? Controller;
+    public PlayerRotationController? PlayerRotate;
+    public SceneObject? CrossHair;
+
+    public bool IsDeath { get; private set; }
+
+    protected override void OnFirstUpdate()
+    {
+        StartRoutine(FootStepRoutine());
+        if (GameSave.IsPlayerPosition)
+            PlaceAt(new Vector3(GameSave.GetPlayerPositionX, GameSave.GetPlayerPositionY, GameSave.GetPlayerPositionZ));
+    }
+
+    /// <summary>Every 0.7 s while walking: a step sound when sound is on, and the position stored either way.</summary>
+    public IEnumerator FootStepRoutine()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(FootStepSeconds);
+            if (Controller is null || !Controller.isWalking) continue;
+            if (SoundManager.Instance is { IsSoundOn: true }) FootStep?.Play();
+            var p = trans.Position;
+            GameSave.PlayerPositionSave(p.X, p.Y, p.Z);
+            if (!GameSave.IsPlayerPosition) GameSave.SetPlayerPosition();
+        }
+    }
+
+    public void Death()
+    {
+        if (IsDeath) return;
+        IsDeath = true;
+        CrossHair?.SetActive(false);
+        if (Controller is not null) Controller.canMove = false;
+        GameSave.SetDeath();
+    }
+
+    public void Revive()
+    {
+        CrossHair?.SetActive(true);
+        IsDeath = false;
+        if (Controller is not null) Controller.canMove = true;
+    }
+
+    public void PlayRunBreath(bool status)
+    {
+        if (RunBreath is null || SoundManager.Instance is not { IsSoundOn: true }) return;
+        if (status)
+        {
+            RunBreath.loop = true;
+            if (!RunBreath.IsPlaying) RunBreath.Play();
+        }
+        else RunBreath.Stop();
+    }
+
+    /// <summary>Moves the body at once, as a revive or a restored position does.</summary>
+    public void PlaceAt(Vector3 position)
+    {
+        if (Controller is not null) Controller.Teleport(position);
+        else trans.Position = position;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var volume = other.Object;
+        switch (volume.Tag)
+        {
+            case Tags.Finish:
+                PopupFinish.Instance.Show();
+                break;
+            case Tags.Toy:
+                SoundUtils.Claim();
+                var holder = volume.Parent;
+                if (holder?.GetComponent<Toy>() is { } toy) PopupClaimToy.Instance.Show(toy.ToyId);
+                World.Remove(holder ?? volume);
+                break;
+            case Tags.KillBrumo:
+                BrumoManager.Instance.DeleteBrumo();
+                break;
+            case Tags.Life:
+                PopupClaimLife.Instance.Show();
+                other.GetComponent<Life>()?.Action();
+                break;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
+
+namespace Murkhouse.Game.GameLayer;
+
+/// <summary>The jump button of the on-screen controls; on the desktop Space presses it too.</summary>
+public sealed class PlayerJump : Component
+{
+    public KeyCode desktopKey = KeyCode.Space;
+
+    public void OnClickJumpDown() => GameManager.Existing?.Player?.Controller?.Jump();
+
+    protected override void OnUpdate()
+    {
+        if (World.Input.GetKeyDown(desktopKey)) OnClickJumpDown();
+    }
+}

@@ -1,0 +1,50 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
+using Murkhouse.Game.Core;
+using Murkhouse.Game.Services;
+
+namespace Murkhouse.Game.GameLayer;
+
+/// <summary>
+/// Looks around with the right stick of the active input device: the body turns about the vertical axis, the camera
+/// pitches. The pitch is not clamped. The mouse looks while the cursor is locked: during play, except while a popup or
+/// a full-screen ad is shown (their buttons need the pointer) or after Tab freed it.
+/// </summary>
+public sealed class PlayerRotationController : MonoBase
+{
+    public SceneObject? Body;
+    public SceneObject? PCamera;
+    public float speedH = 2f;
+    public float speedV = 2f;
+    public float yaw;
+    public float pitch;
+    [NotContent] public System.Numerics.Vector3 cPos;
+    public float ratio = 8f;
+    public float begin;
+
+    bool _cursorFreed;
+
+    protected override void OnUpdate()
+    {
+        UpdateCursor();
+        var stick = GameInputDevice.RightStick(World);
+        yaw += speedH * (stick.X / ratio);
+        pitch -= speedV * (stick.Y / ratio);
+        cPos = new System.Numerics.Vector3(0, yaw, 0);
+        trans.LocalEulerAngles = cPos;
+        if (PCamera is not null) PCamera.Node.LocalEulerAngles = new System.Numerics.Vector3(pitch, 0, 0);
+    }
+
+    public void SetAngle(float angle_x, float angle_y, float angle_z) => yaw = angle_y;
+
+    void UpdateCursor()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(KeyCode.Tab)) _cursorFreed = !_cursorFreed;
+        bool adUp = GameServices.Existing?.AdScreen is { IsUp: true };
+        bool locked = !_cursorFreed && !adUp && !PopupBase.AnyShown(World) && !World.App.TouchMode;
+        var mode = locked ? CursorLockMode.Locked : CursorLockMode.None;
+        if (input.Cursor.LockMode != mode) input.Cursor.LockMode = mode;
+        input.Cursor.Visible = !locked;
+    }
+}

@@ -1,0 +1,42 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Game.Core;
+using Murkhouse.Game.GameLayer;
+
+namespace Murkhouse.Game.Services;
+
+/// <summary>
+/// Base of the game's popups: a scene singleton that owns one animated panel (<see cref="PopupBase"/>). A popup
+/// without its panel logs once and shows nothing.
+/// </summary>
+public abstract class Popup<T> : SingletonGame<T> where T : Popup<T>, new()
+{
+    public const string MenuSceneName = "MenuScene";
+
+    public PopupBase? PopupBase;
+
+    /// <summary>The popup is shown (or showing); false while it hides.</summary>
+    public bool IsShown => PopupBase is { IsShow: true };
+
+    protected bool ShowPanel()
+    {
+        if (PopupBase is null)
+        {
+            Log.Once("popup-no-base:" + typeof(T).Name, LogLevel.Error, $"{typeof(T).Name} has no PopupBase; it cannot be shown");
+            return false;
+        }
+        PopupBase.Show();
+        return true;
+    }
+
+    protected void HidePanel() => PopupBase?.Hide();
+
+    protected void ExitPanel() => PopupBase?.Exit();
+
+    /// <summary>The chase level's on-screen controls; nothing in scenes without a chase.</summary>
+    protected static void ShowControls(bool status) => GameManager.Existing?.ShowControl(status);
+
+    /// <summary>A reward that arrives for this popup counts only while it is shown in a live scene.</summary>
+    protected bool CanTakeReward => IsAlive && IsShown;
+
+    protected void LoadMenu() => World.Scenes.Load(MenuSceneName);
+}

@@ -1,0 +1,82 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
+
+namespace Murkhouse.Game.Services;
+
+/// <summary>A yes/no question. Its callbacks are cleared when it hides, so a later question never runs an earlier answer.</summary>
+public sealed class PopupConfirm : Popup<PopupConfirm>
+{
+    public Text? TxtMessage;
+    public Text? TxtTitle;
+    public Text? TxtNo;
+    public Text? TxtYes;
+    public SceneObject? ButtonYes;
+    public SceneObject? ButtonNo;
+    [NotContent] public Action? YesCallback;
+    [NotContent] public Action? NoCallback;
+
+    /// <summary>Shows the question; a callback left out keeps the one stored.</summary>
+    public PopupConfirm Show(string title, string text, Action? yes, Action? no)
+    {
+        ShowPanel();
+        SetText(TxtMessage, text);
+        SetText(TxtTitle, title);
+        ButtonYes?.SetActive(true);
+        ButtonNo?.SetActive(true);
+        SetText(TxtYes, "Yes");
+        SetText(TxtNo, "No");
+        if (yes is not null) YesCallback = yes;
+        if (no is not null) NoCallback = no;
+        return this;
+    }
+
+    public PopupConfirm HideYes()
+    {
+        ButtonYes?.SetActive(false);
+        return this;
+    }
+
+    public PopupConfirm HideNo()
+    {
+        ButtonNo?.SetActive(false);
+        return this;
+    }
+
+    public PopupConfirm EditTextYes(string text)
+    {
+        SetText(TxtYes, text);
+        return this;
+    }
+
+    public PopupConfirm EditTextNo(string text)
+    {
+        SetText(TxtNo, text);
+        return this;
+    }
+
+    public void OnClickYes()
+    {
+        YesCallback?.Invoke();
+        Hide();
+    }
+
+    public void OnClickNo()
+    {
+        NoCallback?.Invoke();
+        Hide();
+    }
+
+    public void OnClickExit() => Hide();
+
+    public void Hide()
+    {
+        YesCallback = null;
+        NoCallback = null;
+        ExitPanel();
+    }
+
+    static void SetText(Text? label, string text)
+    {
+        if (label is not null) label.text = text;
+    }
+}

@@ -1,0 +1,46 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Game.GameLayer;
+
+namespace Murkhouse.Game.Services;
+
+/// <summary>The password pad of a toy point: the right code opens the point and closes the popup.</summary>
+public sealed class PopupInputPassword : Popup<PopupInputPassword>
+{
+    public InputPassword? Password;
+
+    PointToy? _toy;
+    bool _isListening;
+
+    public void Show(PointToy toy)
+    {
+        if (!ShowPanel()) return;
+        _toy = toy;
+        if (Password is not null)
+        {
+            Password.Config(toy.Code);
+            // Once: a handler added at every showing would open the point as many times as it was shown.
+            if (!_isListening) Password.SuccessCallback.AddListener(OnSuccess);
+            _isListening = true;
+        }
+        ShowControls(false);
+    }
+
+    public void OnClickClear()
+    {
+        if (Password is not null && _toy is not null) Password.Config(_toy.Code);
+    }
+
+    public void Hide()
+    {
+        AdsManager.Instance.ShowInter();
+        ShowControls(true);
+        HidePanel();
+    }
+
+    void OnSuccess()
+    {
+        if (!IsShown || _toy is null || !Component.Exists(_toy)) return;
+        _toy.ShowAll();
+        Hide();
+    }
+}

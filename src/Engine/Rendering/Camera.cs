@@ -43,7 +43,8 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var local = Node.InverseTransformPoint(world);
+        // The view ignores scale (a camera on a crouching body is scaled with it), so the projection does too.
+        var local = Vector3.Transform(world - Node.Position, Quaternion.Inverse(Node.Rotation));
         var size = ScreenSize;
         float f = 1f / MathF.Tan(fieldOfView * MathUtil.Deg2Rad / 2f);
         float z = local.Z;

@@ -46,7 +46,7 @@ public sealed partial class ingameGlobalManager
     public void switchKeyboardJoystick()
     {
         b_Joystick = World.Preferences.GetInt(MM_MenuInputs.InputsTypeKey, 0) != 0;
-        if (!SceneObject.Exists(canvasPlayerInfos) || InMenuScene) return;
+        if (!Exists(canvasPlayerInfos) || InMenuScene) return;
         CursorState cursor = World.Input.Cursor;
         bool hasJoystickImage = SceneObject.Exists(reticuleJoystick) && SceneObject.Exists(reticuleJoystickImage);
         if (b_Joystick)

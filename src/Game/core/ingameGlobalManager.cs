@@ -35,7 +35,7 @@ public sealed partial class ingameGlobalManager : Component
     public LevelManager? _levelManager;
     public bool initScene;
     public SceneObject? cameraViewer3D;
-    public SceneObject? canvasPlayerInfos;
+    public UIVariousFunctions? canvasPlayerInfos;
     public SceneObject? canvasMainMenu;
     public SceneObject? canvasLoadingScreen;
     public SceneObject? Game_ObjectReader;
@@ -43,6 +43,7 @@ public sealed partial class ingameGlobalManager : Component
     public SceneObject? reticule;
     public SceneObject? reticuleJoystick;
     public SceneObject? reticuleJoystickImage;
+    public JoystickReticule? _joystickReticule;
     public AudioSource? audioMenu;
     public bool mouseWaitUnitlFirstMouseMove = true;
     public bool b_currentCursorState = true;
@@ -123,12 +124,13 @@ public sealed partial class ingameGlobalManager : Component
     {
         bindLevelManager();
         bindByName("CamShowObject", ref cameraViewer3D);
-        if (World.Find("Canvas_PlayerInfos") is { } playerCanvas)
+        if (World.Find("Canvas_PlayerInfos")?.GetComponent<UIVariousFunctions>() is { } playerCanvas)
         {
             canvasPlayerInfos = playerCanvas;
             bindReticule();
             bindJoystickReticule();
             if (!b_DesktopInputs && SceneObject.Exists(reticuleJoystickImage)) reticuleJoystickImage!.SetActive(false);
+            StartRoutine(InitCanvasMenu(playerCanvas.Object));
         }
         bindByName("Canvas_MainMenu", ref canvasMainMenu);
         switchKeyboardJoystick();
@@ -205,6 +207,15 @@ public sealed partial class ingameGlobalManager : Component
         if (World.Find("ReticuleJoystick") is not { } found) return;
         reticuleJoystick = found;
         reticuleJoystickImage = found.Node.ChildCount > 0 ? found.Node.GetChild(0).Object : null;
+        _joystickReticule = found.GetComponent<JoystickReticule>();
+    }
+
+    /// <summary>Hides the player canvas for a frame and shows it again, so it is laid out afresh for the new scene.</summary>
+    static IEnumerator InitCanvasMenu(SceneObject playerCanvas)
+    {
+        playerCanvas.SetActive(false);
+        yield return null;
+        if (SceneObject.Exists(playerCanvas)) playerCanvas.SetActive(true);
     }
 
     void bindByName(string name, ref SceneObject? field)

@@ -61,6 +61,7 @@ public sealed partial class SaveAndLoadManager
         b_IngameDataHasBeenLoaded = true;
         hub.b_AllowCharacterMovment = true;
         hub.b_Ingame_Pause = false;
+        if (Exists(hub.canvasPlayerInfos)) hub.canvasPlayerInfos!.deleteAllButtons();
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
+using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
 
 namespace Murkhouse.Game.Tests.Core;
@@ -20,6 +21,7 @@ public sealed class HubBindingTests : IDisposable
         world.CreateObject("Character");
         KitWorld.Add<EventSystem>(world.CreateObject("EventSystem"));
         SceneObject canvas = world.CreateObject("Canvas_PlayerInfos");
+        canvas.AddComponent<UIVariousFunctions>();
         world.CreateObject("Reticule", canvas).SetActive(false);
         SceneObject joystick = world.CreateObject("ReticuleJoystick", canvas);
         world.CreateObject("Image", joystick);
@@ -51,7 +53,7 @@ public sealed class HubBindingTests : IDisposable
         Assert.Same(levelManager, hub.saveAndLoadManager!._levelManager);
         Assert.Equal("Character", hub.currentPlayer?.Name);
         Assert.Same(_kit.World.Find("EventSystem")!.GetComponent<EventSystem>(), hub.eventSys);
-        Assert.Equal("Canvas_PlayerInfos", hub.canvasPlayerInfos?.Name);
+        Assert.Equal("Canvas_PlayerInfos", hub.canvasPlayerInfos?.Object.Name);
         Assert.Equal("Image", hub.reticuleJoystickImage?.Name);
         Assert.Same(earlierCamera, hub.cameraViewer3D);
         Assert.Null(hub.canvasMainMenu);
@@ -73,7 +75,7 @@ public sealed class HubBindingTests : IDisposable
             SceneObject reticule = world.CreateObject("Reticule");
             SceneObject joystick = world.CreateObject("ReticuleJoystick");
             world.CreateObject("Image", joystick);
-            world.CreateObject("Canvas_PlayerInfos");
+            world.CreateObject("Canvas_PlayerInfos").AddComponent<UIVariousFunctions>();
             reticule.SetActive(true);
         });
         Assert.Equal(desktop, hub.b_DesktopInputs);

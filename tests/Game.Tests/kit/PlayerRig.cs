@@ -14,10 +14,11 @@ namespace Murkhouse.Game.Tests.Kit;
 /// </summary>
 public sealed class PlayerRig : IDisposable
 {
+    /// <param name="kitCore">The shipped kit parts (hub, HUD with its icons, touch canvas, event system, bindings) instead of a bare hub.</param>
     public PlayerRig(Action<World>? level = null, Action<characterMovement>? setup = null, Vector3? at = null,
-        bool touch = false, bool gamepad = false, Action<ingameGlobalManager>? hubSetup = null)
+        bool touch = false, bool gamepad = false, Action<ingameGlobalManager>? hubSetup = null, bool kitCore = false)
     {
-        Kit = new KitWorld(KitWorld.Shipped("templates/KitPlayer.template.json"));
+        Kit = new KitWorld(KitWorld.Shipped(ShippedFiles));
         Kit.Host.Input = Input;
         Kit.World.App.TouchMode = touch;
         Kit.World.Input.MouseEmulatesTouch = touch;
@@ -25,12 +26,28 @@ public sealed class PlayerRig : IDisposable
         if (gamepad) Kit.World.Preferences.SetInt(MM_MenuInputs.InputsTypeKey, 1);
         Kit.Load("Kit_House", world =>
         {
-            Hub = Kit.AddHub(hubSetup);
-            KitWorld.Add<MM_MenuInputs>(world.CreateObject("InputsManager"));
+            if (kitCore)
+            {
+                world.Instantiate(world.Content.GetTemplate("KitCore")!);
+                Hub = ingameGlobalManager.instance!;
+                hubSetup?.Invoke(Hub);
+            }
+            else
+            {
+                Hub = Kit.AddHub(hubSetup);
+                KitWorld.Add<MM_MenuInputs>(world.CreateObject("InputsManager"));
+            }
             level?.Invoke(world);
             Move = BuildPlayer(world, at ?? Vector3.Zero, setup);
         });
     }
+
+    static readonly string[] ShippedFiles =
+    [
+        "templates/KitPlayer.template.json", "templates/KitCore.template.json", "Default/datasProjectManager.json",
+        "templates/Icon_Item.template.json", "templates/Icon_Unused.template.json", "templates/Icon_Puzzle.template.json",
+        "templates/Icon_Interact.template.json", "templates/Icon_Focus.template.json",
+    ];
 
     public KitWorld Kit { get; }
     public World World => Kit.World;

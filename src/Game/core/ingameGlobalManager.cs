@@ -116,6 +116,7 @@ public sealed partial class ingameGlobalManager : Component
         initIngameGlobalManageVariables();
         if (Exists(saveAndLoadManager)) saveAndLoadManager!.createListOfAllUITextInTheCurrentScene();
         bindJoystickReticule();
+        bindMobileCanvas();
         loadingData();
     }
 
@@ -135,6 +136,7 @@ public sealed partial class ingameGlobalManager : Component
         bindByName("Canvas_MainMenu", ref canvasMainMenu);
         switchKeyboardJoystick();
         bindByName("Canvas_LoadingScreen", ref canvasLoadingScreen);
+        bindMobileCanvas();
         lastUIButtonSelected = null;
         navigationButtonList.Clear();
         bindComponent("EventSystem", ref eventSys);
@@ -144,8 +146,10 @@ public sealed partial class ingameGlobalManager : Component
         currentPlayerDiaryList.Clear();
         currentPlayerInventoryList.Clear();
         currentPlayerInventoryObjectVisibleList.Clear();
+        if (!b_DesktopInputs) bindTouchCasters();
         b_bodyMovement = true;
         bindByName("Character", ref currentPlayer);
+        if (World.Find("mobileCanvas")?.GetComponent<canvasMobileConnect>() is { } mobile) mobile.initializedCanvasMobile();
         return true;
     }
 
@@ -208,6 +212,25 @@ public sealed partial class ingameGlobalManager : Component
         reticuleJoystick = found;
         reticuleJoystickImage = found.Node.ChildCount > 0 ? found.Node.GetChild(0).Object : null;
         _joystickReticule = found.GetComponent<JoystickReticule>();
+    }
+
+    /// <summary>The touch canvas of "mobileCanvas" becomes the hub's, shown only in the touch build.</summary>
+    void bindMobileCanvas()
+    {
+        if (World.Find("mobileCanvas")?.GetComponent<canvasMobileConnect>() is not { } mobile) return;
+        canvasMobileInputs = mobile.canvas_Mobile;
+        if (SceneObject.Exists(canvasMobileInputs)) canvasMobileInputs!.SetActive(!b_DesktopInputs);
+    }
+
+    /// <summary>The touch gestures test the HUD, the touch canvas and the main menu, in that order, each when present.</summary>
+    void bindTouchCasters()
+    {
+        if (GetComponent<mobileInputsFingerMovement>() is not { } finger) return;
+        List<UiRaycaster?> casters = finger.listRaycaster;
+        while (casters.Count < 3) casters.Add(null);
+        if (Exists(canvasPlayerInfos)) casters[0] = canvasPlayerInfos!.GetComponent<UiRaycaster>();
+        if (SceneObject.Exists(canvasMobileInputs)) casters[1] = canvasMobileInputs!.GetComponent<UiRaycaster>();
+        if (SceneObject.Exists(canvasMainMenu)) casters[2] = canvasMainMenu!.GetComponent<UiRaycaster>();
     }
 
     /// <summary>Hides the player canvas for a frame and shows it again, so it is laid out afresh for the new scene.</summary>

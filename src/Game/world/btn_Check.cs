@@ -1,4 +1,5 @@
 using Murkhouse.Engine.Core;
+using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.WorldObjects;
 
@@ -21,11 +22,16 @@ public sealed class btn_Check : Component
         b_showTitle = b_showTitleOnUIButton;
     }
 
-    public void VisualizeGameobject() => Log.Info($"{Describe()}: inspecting and reading come with the inventory and the diary");
+    public void VisualizeGameobject()
+    {
+        RearmDoubleTap();
+        Log.Info($"{Describe()}: inspecting and reading come with the inventory and the diary");
+    }
 
     /// <summary>Moves the nearest movable object at or above the icon's object.</summary>
     public void ObjTranslateRotate()
     {
+        RearmDoubleTap();
         for (SceneObject? o = objRef; SceneObject.Exists(o); o = o!.Parent)
         {
             if (o!.GetComponent<objTranslateRotate>() is not { } movable) continue;
@@ -33,6 +39,12 @@ public sealed class btn_Check : Component
             return;
         }
         Log.Error($"{Describe()}: no movable object on it or above it");
+    }
+
+    /// <summary>The tap on the icon must not count as the first tap of a double tap.</summary>
+    static void RearmDoubleTap()
+    {
+        if (ingameGlobalManager.instance is { IsAlive: true } hub && Component.Exists(hub.mobileInputFinger)) hub.mobileInputFinger!.initDoubleTap();
     }
 
     string Describe() => SceneObject.Exists(objRef) ? objRef!.Path : Object.Path;

@@ -115,7 +115,8 @@ public sealed class ItemDecector : Component
                 blocked = first.Object.CompareTag(BlockerTag);
                 if (blocked) ObjectInLayer13 = first.Object;
             }
-            if (physics.TestLine(eye, target, out RayHit second, myLayerMask2, QueryTriggers.Ignore) && interact)
+            // Only movable parts take the second test's answer, so the others skip it.
+            if (interact && physics.TestLine(eye, target, out RayHit second, myLayerMask2, QueryTriggers.Ignore))
                 hud.objVisible[k] = second.Object == listed && (SameOrder(ObjectInLayer13, listed) || !blocked || ObjectInLayer13 is null);
             if (physics.TestLine(eye, target, out _, myLayerMask3, QueryTriggers.Ignore)) hud.objVisible[k] = false;
         }

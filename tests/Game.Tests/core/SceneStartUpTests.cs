@@ -141,6 +141,16 @@ public sealed class SceneStartUpTests
     }
 
     [Fact]
+    public void A_hundred_saved_objects_are_restored_within_the_frame_the_start_up_begins()
+    {
+        using PlayerRig rig = Scene([.. Enumerable.Repeat<string?>("", 100)]);
+        Manager(rig).savedataDependingHisType(SaveAndLoadManager.ObjsPart, string.Join(":", Enumerable.Range(0, 100).Select(k => $"T_{k}")));
+        StartUp(rig);
+        Assert.True(Manager(rig).b_IngameDataHasBeenLoaded);
+        Assert.Equal(["T_99"], Received(rig, 99));
+    }
+
+    [Fact]
     public void Until_every_object_has_applied_its_record_the_player_cannot_move()
     {
         using PlayerRig rig = Scene(["T", "T"], reportsBack: false);

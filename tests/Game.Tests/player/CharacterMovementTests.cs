@@ -250,6 +250,28 @@ public sealed class CharacterMovementTests
         Assert.True(Vector3.Distance(held, rig.Position) < 0.001f);
     }
 
+    [Fact]
+    public void Furniture_tagged_not_to_climb_sets_the_guard_and_marks_the_contact_until_the_player_leaves_it()
+    {
+        using PlayerRig rig = new(w =>
+        {
+            PlayerRig.Floor(w);
+            PlayerRig.Box(w, "Cupboard", new Vector3(0, 1, 1.2f), new Vector3(2, 2, 0.6f), layer: 12, tag: scPreventClimbing.DoNotClimbTag);
+        });
+        rig.Input.Held.Add(KeyCode.W);
+        rig.RunSeconds(1.5f);
+        Assert.True(rig.Move.preventClimbing!.b_preventClimbing);
+        Assert.True(rig.Move.b_TouchLayer12_17);
+        Assert.InRange(rig.Position.Y, -0.05f, 0.05f);
+        Assert.InRange(rig.Position.Z, 0.4f, 0.65f);
+
+        rig.Input.Held.Clear();
+        rig.Input.Held.Add(KeyCode.S);
+        rig.RunSeconds(1.5f);
+        Assert.False(rig.Move.preventClimbing.b_preventClimbing);
+        Assert.False(rig.Move.b_TouchLayer12_17);
+    }
+
     [Theory]
     [InlineData(-10f, 350f)]
     [InlineData(-70f, 300f)]

@@ -25,7 +25,7 @@ public sealed class btn_Check : Component
     public void VisualizeGameobject()
     {
         RearmDoubleTap();
-        Log.Info($"{Describe()}: inspecting and reading come with the inventory and the diary");
+        Log.Info($"{Describe()}: inspecting and reading come with the item viewer and the diary");
     }
 
     /// <summary>Moves the nearest movable object at or above the icon's object.</summary>

@@ -189,7 +189,7 @@ public sealed class InteractionDetectionTests
         rig.RunFrames(1);
         rig.Input.Held.Remove(press);
         rig.RunFrames(1);
-        Assert.Equal(acts, log.Has("Letter: inspecting and reading come with the inventory"));
+        Assert.Equal(acts, log.Has("Letter: inspecting and reading come with the item viewer"));
 
         rig.Move.objCamera!.Node.LocalEulerAngles = new Vector3(0, 90, 0);
         rig.RunFrames(2);

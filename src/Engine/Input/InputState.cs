@@ -88,10 +88,14 @@ public sealed class InputState
         _touches.Update(_down);
     }
 
+    readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
+
     bool TryGetAxis(string name, out int index)
     {
         if (_axisSet.TryGetIndex(name, out index)) return true;
-        Log.Once("input-unknown-axis:" + name, LogLevel.Warning, $"Input axis \"{name}\" is not defined in {AxisSet.ContentFile}; it reads 0.");
+        // Asked every frame by whoever reads it: report once, without building a log key on every call.
+        if (_reportedUnknown.Add(name ?? ""))
+            Log.Once("input-unknown-axis:" + name, LogLevel.Warning, $"Input axis \"{name}\" is not defined in {AxisSet.ContentFile}; it reads 0.");
         return false;
     }
 }

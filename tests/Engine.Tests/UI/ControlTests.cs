@@ -146,19 +146,22 @@ public class ControlTests
         Assert.Equal(["Play", "Page 3", "Volume 0.75", "Subtitles True"], target.Calls);
     }
 
+    /// <summary>A 200-pixel viewport over a 600-pixel list of six 100-pixel items, from the top.</summary>
+    static UiRig ScrollOfSixItems() => new(r =>
+    {
+        var view = r.Rect("View", null, Vector2.Zero, new Vector2(200, 200), image: false);
+        var scroll = view.AddComponent<ScrollView>();
+        var content = r.Rect("Content", view, Vector2.Zero, new Vector2(200, 600), image: false, pivot: new Vector2(0.5f, 1));
+        var rect = content.GetComponent<RectNode>()!;
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1);
+        scroll.content = rect;
+        for (int i = 0; i < 6; i++) Item(r, content, i);
+    });
+
     [Fact]
     public void A_scroll_view_clips_its_content_and_moves_it_by_normalised_position_and_wheel_within_range()
     {
-        using var rig = new UiRig(r =>
-        {
-            var view = r.Rect("View", null, Vector2.Zero, new Vector2(200, 200), image: false);
-            var scroll = view.AddComponent<ScrollView>();
-            var content = r.Rect("Content", view, Vector2.Zero, new Vector2(200, 600), image: false, pivot: new Vector2(0.5f, 1));
-            var rect = content.GetComponent<RectNode>()!;
-            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1);
-            scroll.content = rect;
-            for (int i = 0; i < 6; i++) Item(r, content, i);
-        });
+        using var rig = ScrollOfSixItems();
         var scroll = rig.World.FindFirst<ScrollView>()!;
 
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
@@ -178,16 +181,7 @@ public class ControlTests
     [Fact]
     public void Navigating_to_a_control_below_the_viewport_scrolls_it_into_view()
     {
-        using var rig = new UiRig(r =>
-        {
-            var view = r.Rect("View", null, Vector2.Zero, new Vector2(200, 200), image: false);
-            var scroll = view.AddComponent<ScrollView>();
-            var content = r.Rect("Content", view, Vector2.Zero, new Vector2(200, 600), image: false, pivot: new Vector2(0.5f, 1));
-            var rect = content.GetComponent<RectNode>()!;
-            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1);
-            scroll.content = rect;
-            for (int i = 0; i < 6; i++) Item(r, content, i);
-        });
+        using var rig = ScrollOfSixItems();
         rig.Events.SetSelected(rig.World.Find("Item1"));
         rig.Frame(UiRig.Keys(Murkhouse.Engine.Input.KeyCode.DownArrow));
         rig.Frame();

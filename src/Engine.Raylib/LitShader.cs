@@ -10,7 +10,9 @@ namespace Murkhouse.Engine.Raylib;
 /// <summary>
 /// The one forward shader meshes are drawn with: per-item colour, texture and emission, ambient, up to
 /// <see cref="MaxLights"/> lights and linear distance fog, all in linear light with sRGB applied once at the end.
-/// Lighting happens in engine (left-handed) world space. When the shader cannot be compiled, items are drawn unlit.
+/// Lighting happens in engine (left-handed) world space. Each item is shaded with only those of the camera's lights
+/// that reach it (software rasterisers pay for every light at every pixel). When the shader cannot be compiled, items
+/// are drawn unlit.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
@@ -19,12 +21,17 @@ sealed unsafe class LitShader : IDisposable
 
     Raylib_cs.Material _material;
     readonly bool _lit;
-    readonly int _baseColor, _emission, _ambient, _eyePosition, _fogColor, _fogRange;
+    readonly int _baseColor, _emission, _hasTexture, _ambient, _eyePosition, _fogColor, _fogRange;
     readonly int _lightCount, _lightPosition, _lightDirection, _lightColor, _lightCone;
     readonly Vector4[] _positions = new Vector4[MaxLights];
     readonly Vector4[] _directions = new Vector4[MaxLights];
     readonly Vector3[] _colors = new Vector3[MaxLights];
     readonly Vector2[] _cones = new Vector2[MaxLights];
+    readonly int[] _cameraLights = new int[MaxLights];
+    int _cameraLightCount;
+    List<LightData> _frameLights = new();
+    uint _uploadedLights; // bit i: the camera's light i is in the shader now
+    const uint NothingUploaded = uint.MaxValue;
 
     public LitShader()
     {
@@ -38,6 +45,7 @@ sealed unsafe class LitShader : IDisposable
         _material.Shader = shader;
         _baseColor = Rl.GetShaderLocation(shader, "baseColor");
         _emission = Rl.GetShaderLocation(shader, "emission");
+        _hasTexture = Rl.GetShaderLocation(shader, "hasTexture");
         _ambient = Rl.GetShaderLocation(shader, "ambient");
         _eyePosition = Rl.GetShaderLocation(shader, "eyePosition");
         _fogColor = Rl.GetShaderLocation(shader, "fogColor");
@@ -51,6 +59,7 @@ sealed unsafe class LitShader : IDisposable
 
     public Raylib_cs.Material Material => _material;
 
+    /// <param name="lights">Indices into the frame's lights of those this camera uses, at most <see cref="MaxLights"/>.</param>
     public void SetCamera(RenderFrame frame, Vector3 eye, ReadOnlySpan<int> lights)
     {
         if (!_lit) return;
@@ -59,29 +68,50 @@ sealed unsafe class LitShader : IDisposable
         Rl.SetShaderValue(shader, _eyePosition, eye, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(shader, _fogRange, FogRange(frame.Fog), ShaderUniformDataType.Vec2);
         Rl.SetShaderValue(shader, _fogColor, ColorSpace.ToLinear(frame.Fog.Color), ShaderUniformDataType.Vec3);
-
-        for (int i = 0; i < lights.Length; i++) Pack(frame.Lights[lights[i]], i);
-        Rl.SetShaderValue(shader, _lightCount, lights.Length, ShaderUniformDataType.Int);
-        Rl.SetShaderValueV(shader, _lightPosition, _positions, ShaderUniformDataType.Vec4, MaxLights);
-        Rl.SetShaderValueV(shader, _lightDirection, _directions, ShaderUniformDataType.Vec4, MaxLights);
-        Rl.SetShaderValueV(shader, _lightColor, _colors, ShaderUniformDataType.Vec3, MaxLights);
-        Rl.SetShaderValueV(shader, _lightCone, _cones, ShaderUniformDataType.Vec2, MaxLights);
+        _frameLights = frame.Lights;
+        _cameraLightCount = Math.Min(lights.Length, MaxLights);
+        lights[.._cameraLightCount].CopyTo(_cameraLights);
+        _uploadedLights = NothingUploaded;
     }
 
     /// <summary>Start and end of the fog for the shaders; an empty range turns fog off.</summary>
     public static Vector2 FogRange(in FogSettings fog) => fog.Enabled && fog.End > fog.Start ? new Vector2(fog.Start, fog.End) : Vector2.Zero;
 
-    public void SetItem(Color color, Color emission, Texture2D texture)
+    /// <param name="texture">The GPU texture to sample, or null for none.</param>
+    public void SetItem(in DrawItem item, Texture2D? texture)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         if (!_lit)
         {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorSpace.ToOpaqueBytes(color);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorSpace.ToOpaqueBytes(item.Color);
             return;
         }
-        var linear = ColorSpace.ToLinear(color);
-        Rl.SetShaderValue(_material.Shader, _baseColor, new Vector4(linear, color.A), ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(_material.Shader, _emission, ColorSpace.ToLinear(emission), ShaderUniformDataType.Vec3);
+        var shader = _material.Shader;
+        Rl.SetShaderValue(shader, _baseColor, new Vector4(ColorSpace.ToLinear(item.Color), item.Color.A), ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(shader, _emission, ColorSpace.ToLinear(item.Emission), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(shader, _hasTexture, texture is null ? 0 : 1, ShaderUniformDataType.Int);
+        UploadLightsReaching(item);
+    }
+
+    void UploadLightsReaching(in DrawItem item)
+    {
+        var (centre, radius) = LightReach.WorldSphere(item);
+        uint reaching = 0;
+        for (int i = 0; i < _cameraLightCount; i++)
+            if (LightReach.Touches(_frameLights[_cameraLights[i]], centre, radius)) reaching |= 1u << i;
+        // Neighbouring items mostly share their lights: upload only on a change.
+        if (reaching == _uploadedLights) return;
+        _uploadedLights = reaching;
+        int count = 0;
+        for (int i = 0; i < _cameraLightCount; i++)
+            if ((reaching & (1u << i)) != 0) Pack(_frameLights[_cameraLights[i]], count++);
+        var shader = _material.Shader;
+        Rl.SetShaderValue(shader, _lightCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        Rl.SetShaderValueV(shader, _lightPosition, _positions, ShaderUniformDataType.Vec4, count);
+        Rl.SetShaderValueV(shader, _lightDirection, _directions, ShaderUniformDataType.Vec4, count);
+        Rl.SetShaderValueV(shader, _lightColor, _colors, ShaderUniformDataType.Vec3, count);
+        Rl.SetShaderValueV(shader, _lightCone, _cones, ShaderUniformDataType.Vec2, count);
     }
 
     void Pack(in LightData light, int slot)
@@ -126,7 +156,8 @@ sealed unsafe class LitShader : IDisposable
         VARYING vec3 fragPosition;
         VARYING vec3 fragNormal;
         VARYING vec2 fragTexCoord;
-        uniform sampler2D texture0;             // sRGB; white when the material has none
+        uniform sampler2D texture0;             // sRGB
+        uniform int hasTexture;                 // 0: the material has no texture; texture0 is not read
         uniform vec4 baseColor;                 // linear; alpha below 1 means blended
         uniform vec3 emission;                  // linear
         uniform vec3 ambient;                   // linear
@@ -141,7 +172,13 @@ sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec4 texel = TEXTURE(texture0, fragTexCoord);
+            vec4 texel = vec4(1.0);
+            vec3 albedo = vec3(1.0);
+            if (hasTexture != 0)
+            {
+                texel = TEXTURE(texture0, fragTexCoord);
+                albedo = toLinear(texel.rgb);
+            }
             vec3 normal = normalize(fragNormal);
             vec3 light = ambient;
             for (int i = 0; i < MAX_LIGHTS; i++)
@@ -163,7 +200,7 @@ sealed unsafe class LitShader : IDisposable
                 light += lightColor[i] * (max(dot(normal, toLight), 0.0) * attenuation);
             }
             // The texture tints emission too, so a textured glowing surface (a screen) shows its picture.
-            vec3 color = toLinear(texel.rgb) * (baseColor.rgb * light + emission);
+            vec3 color = albedo * (baseColor.rgb * light + emission);
             color = mix(fogColor, color, fogVisibility(fogRange, distance(eyePosition, fragPosition)));
             // Solid surfaces stay fully opaque whatever the texture's alpha.
             float alpha = baseColor.a < 1.0 ? baseColor.a * texel.a : 1.0;

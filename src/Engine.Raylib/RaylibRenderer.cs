@@ -43,7 +43,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             if (camera.Target is null || !_textures.TryGetTarget(camera.Target, out var target)) continue;
             Rl.BeginTextureMode(target);
+            _textures.DrawingInto = camera.Target;
             DrawCamera(frame, camera, target.Texture.Width, target.Texture.Height);
+            _textures.DrawingInto = null;
             Rl.EndTextureMode();
         }
         DrawScreen(frame);
@@ -116,7 +118,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     void DrawMesh(in DrawItem item)
     {
         if (item.Mesh == null || !_meshes.TryGet(item.Mesh, out var mesh)) return;
-        _shader.SetItem(item.Color, item.Emission, _textures.Sampled(item.Texture));
+        _shader.SetItem(item, _textures.TryGetSampled(item.Texture, out var texture) ? texture : null);
         // A mirroring scale turns the winding over.
         bool mirrored = item.World.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(CullFront);

@@ -17,6 +17,7 @@ namespace Murkhouse.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     const int CullFront = 0, CullBack = 1; // rlgl's face names for SetCullFace
+    const int GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
 
     readonly IWindow _window;
     readonly LitShader _shader = new();
@@ -171,18 +172,35 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Copies the last frame to the screen; the platform calls it once per frame, whether or not anything was rendered.</summary>
     internal void Present()
     {
-        Rl.ClearBackground(Raylib_cs.Color.Black);
-        if (!_hasFrame) return;
+        if (!_hasFrame)
+        {
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
         var texture = _target.Texture;
-        // Render targets are stored bottom row first: a negative source height turns the picture upright.
-        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        var screen = new Rectangle(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
+        if (Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43 && texture.Width == width && texture.Height == height)
+        {
+            // A plain copy between framebuffers, both bottom row first: far cheaper than drawing a textured quad on a software renderer.
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            return;
+        }
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        // Render targets are stored bottom row first: a negative source height turns the picture upright in raylib's 2D drawing.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         Rlgl.DisableColorBlend(); // a plain copy: the overlay may have left alpha below one in the target
-        Rl.DrawTexturePro(texture, source, screen, System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rl.DrawTexturePro(texture, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its parameters; this is raylib's own signature.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     public bool SaveScreenshot(string path)
     {

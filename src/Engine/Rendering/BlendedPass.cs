@@ -26,18 +26,15 @@ public sealed class BlendedPass
 
     readonly record struct Entry(float Depth, Kind Kind, int Index);
 
-    sealed class FarFirst : IComparer<Entry>
+    // Ties are broken by kind and index, so that the order never depends on the sort. Kept as one delegate: sorting with an
+    // IComparer makes a new one on every call.
+    static readonly Comparison<Entry> FarFirst = (a, b) =>
     {
-        public static readonly FarFirst Instance = new();
-
-        public int Compare(Entry a, Entry b)
-        {
-            int byDepth = b.Depth.CompareTo(a.Depth);
-            if (byDepth != 0) return byDepth;
-            int byKind = a.Kind.CompareTo(b.Kind);
-            return byKind != 0 ? byKind : a.Index.CompareTo(b.Index);
-        }
-    }
+        int byDepth = b.Depth.CompareTo(a.Depth);
+        if (byDepth != 0) return byDepth;
+        int byKind = ((byte)a.Kind).CompareTo((byte)b.Kind); // Enum.CompareTo would box
+        return byKind != 0 ? byKind : a.Index.CompareTo(b.Index);
+    };
 
     public readonly List<BlendedStep> Steps = new();
     public readonly List<BlendedQuad> Quads = new();
@@ -67,7 +64,7 @@ public sealed class BlendedPass
         for (int i = 0; i < frame.ParticleBatches.Count; i++)
             if (camera.Sees(frame.ParticleBatches[i].Layer)) Add(new Entry(DepthOf(frame.ParticleBatches[i].Centre), Kind.Particles, i));
 
-        Array.Sort(_entries, 0, _entryCount, FarFirst.Instance);
+        _entries.AsSpan(0, _entryCount).Sort(FarFirst);
         for (int e = 0; e < _entryCount; e++)
         {
             var entry = _entries[e];

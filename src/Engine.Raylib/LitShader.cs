@@ -189,6 +189,8 @@ sealed unsafe class LitShader : IDisposable
                 if (lightPosition[i].w != 0.0)
                 {
                     vec3 offset = lightPosition[i].xyz - fragPosition;
+                    // Out of range adds nothing; where a whole block of pixels is, the rasteriser skips the work.
+                    if (dot(offset, offset) >= lightDirection[i].w * lightDirection[i].w) continue;
                     float dist = length(offset);
                     toLight = offset / max(dist, 0.0001);
                     // Smooth falloff that reaches zero exactly at the range.

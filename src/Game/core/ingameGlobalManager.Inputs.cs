@@ -7,6 +7,12 @@ namespace Murkhouse.Game.Core;
 /// <summary>The hub's input lists, built from the stored bindings of the "InputsManager", and the keyboard/gamepad switch.</summary>
 public sealed partial class ingameGlobalManager
 {
+    /// <summary>Desktop build with a gamepad as the active input.</summary>
+    public bool InGamepadMode => b_DesktopInputs && b_Joystick;
+
+    /// <summary>Desktop build with keyboard and mouse as the active input.</summary>
+    public bool InKeyboardMode => b_DesktopInputs && !b_Joystick;
+
     /// <summary>Rebuilds the eight input lists; without an "InputsManager" they stay as they are.</summary>
     public void initInputsValues()
     {
@@ -40,7 +46,7 @@ public sealed partial class ingameGlobalManager
     public void switchKeyboardJoystick()
     {
         b_Joystick = World.Preferences.GetInt(MM_MenuInputs.InputsTypeKey, 0) != 0;
-        if (!SceneObject.Exists(canvasPlayerInfos) || InMenuScene) return;
+        if (!Exists(canvasPlayerInfos) || InMenuScene) return;
         CursorState cursor = World.Input.Cursor;
         bool hasJoystickImage = SceneObject.Exists(reticuleJoystick) && SceneObject.Exists(reticuleJoystickImage);
         if (b_Joystick)

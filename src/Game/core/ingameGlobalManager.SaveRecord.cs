@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Game.Save;
+using Murkhouse.Game.WorldObjects;
 
 namespace Murkhouse.Game.Core;
 
@@ -34,7 +35,7 @@ public sealed partial class ingameGlobalManager
             isPaused.ToString(),
             b_focusModeIsActivated.ToString(),
             r_RecordName(SceneObject.Exists(currentFocusedGameObject) ? currentFocusedGameObject!.Name : NoName),
-            r_RecordName(SceneObject.Exists(currentobjTranslateRotate) ? currentobjTranslateRotate!.Name : NoName),
+            r_RecordName(Exists(currentobjTranslateRotate) ? currentobjTranslateRotate!.Object.Name : NoName),
             SaveFormat.Write(World.Scenes.ActiveScene.BuildIndex),
         };
         fields.AddRange(NoFocusCamera);
@@ -92,7 +93,7 @@ public sealed partial class ingameGlobalManager
         isPaused = codes[7] == "True";
         b_focusModeIsActivated = codes[8] == "True";
         if (codes[9] != NoName) currentFocusedGameObject = World.Find(codes[9]);
-        if (codes[10] != NoName) currentobjTranslateRotate = World.Find(codes[10]);
+        if (codes[10] != NoName) currentobjTranslateRotate = World.Find(codes[10])?.GetComponent<objTranslateRotate>();
         currentSceneBuildInIndex = buildIndex;
 
         int navigationLength = codes.Length - FixedFieldCount;

@@ -1,7 +1,11 @@
 using System.Collections;
+using Murkhouse.Engine.Audio;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Engine.UI;
+using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
+using Murkhouse.Game.WorldObjects;
 
 namespace Murkhouse.Game.Core;
 
@@ -31,7 +35,7 @@ public sealed partial class ingameGlobalManager : Component
     public LevelManager? _levelManager;
     public bool initScene;
     public SceneObject? cameraViewer3D;
-    public SceneObject? canvasPlayerInfos;
+    public UIVariousFunctions? canvasPlayerInfos;
     public SceneObject? canvasMainMenu;
     public SceneObject? canvasLoadingScreen;
     public SceneObject? Game_ObjectReader;
@@ -39,7 +43,8 @@ public sealed partial class ingameGlobalManager : Component
     public SceneObject? reticule;
     public SceneObject? reticuleJoystick;
     public SceneObject? reticuleJoystickImage;
-    public SceneObject? audioMenu;
+    public JoystickReticule? _joystickReticule;
+    public AudioSource? audioMenu;
     public bool mouseWaitUnitlFirstMouseMove = true;
     public bool b_currentCursorState = true;
     public bool b_currentCursorVisibility = true;
@@ -48,7 +53,7 @@ public sealed partial class ingameGlobalManager : Component
     public List<string> tagList = [];
     public bool b_focusModeIsActivated;
     public SceneObject? currentFocusedGameObject;
-    public SceneObject? currentobjTranslateRotate;
+    public objTranslateRotate? currentobjTranslateRotate;
     public SceneObject? currentPlayer;
     public int currentSceneBuildInIndex;
     public bool b_bodyMovement = true;
@@ -63,19 +68,31 @@ public sealed partial class ingameGlobalManager : Component
     public List<bool> inputListOfBoolGamepadButton = [];
     public List<float> inputListOfFloatKeyboardButton = [];
     public List<bool> inputListOfBoolKeyboardButton = [];
-    public SceneObject? eventSys;
+    public EventSystem? eventSys;
     public SceneObject? voiceOverManager;
     public bool subtitlesState = true;
-    public SceneObject? mobileInputFinger;
+    public mobileInputsFingerMovement? mobileInputFinger;
     public SceneObject? currentPuzzle;
     public bool b_dragAndDropActivated;
     public bool b_InputIsActivated = true;
     public SceneObject? testText;
+    /// <summary>The scene's localised UI texts, rebuilt at scene start.</summary>
+    public List<TextProperties> UITextList = [];
+    public backInputs? _backInputs;
     public bool showDebugLog;
     /// <summary>Developer switch: everything unlocked.</summary>
     public bool _D;
     /// <summary>Developer switch: puzzles count as solved.</summary>
     public bool _P;
+    public focusCamEffect? _focusCamEffect;
+
+    /// <summary>
+    /// Input is accepted, the scene's saved state has been restored, nothing holds the character and the game runs: the
+    /// player may move, look and use the movement buttons.
+    /// </summary>
+    public bool PlayerMayAct =>
+        b_InputIsActivated && (!Exists(saveAndLoadManager) || saveAndLoadManager!.b_IngameDataHasBeenLoaded)
+        && b_AllowCharacterMovment && !b_Ingame_Pause;
 
     bool InMenuScene => World.Scenes.ActiveScene.BuildIndex == 0;
 
@@ -86,14 +103,20 @@ public sealed partial class ingameGlobalManager : Component
         else if (instance != this) Remove(Object);
         if (World.App.TouchMode) b_DesktopInputs = false;
         if (b_DesktopInputs && !InMenuScene) StartRoutine(changeLockStateLock());
+        _backInputs = GetComponent<backInputs>();
     }
 
     protected override void OnFirstUpdate()
     {
+        // The shared kit template holds the hub beside the canvases; only the hub's own object survives scene changes.
+        if (Object.Parent is not null) Object.SetParent(null);
         World.KeepAcrossScenes(Object);
+        _focusCamEffect = GetComponent<focusCamEffect>();
         bindReticule();
         initIngameGlobalManageVariables();
+        if (Exists(saveAndLoadManager)) saveAndLoadManager!.createListOfAllUITextInTheCurrentScene();
         bindJoystickReticule();
+        bindMobileCanvas();
         loadingData();
     }
 
@@ -102,27 +125,31 @@ public sealed partial class ingameGlobalManager : Component
     {
         bindLevelManager();
         bindByName("CamShowObject", ref cameraViewer3D);
-        if (World.Find("Canvas_PlayerInfos") is { } playerCanvas)
+        if (World.Find("Canvas_PlayerInfos")?.GetComponent<UIVariousFunctions>() is { } playerCanvas)
         {
             canvasPlayerInfos = playerCanvas;
             bindReticule();
             bindJoystickReticule();
             if (!b_DesktopInputs && SceneObject.Exists(reticuleJoystickImage)) reticuleJoystickImage!.SetActive(false);
+            StartRoutine(InitCanvasMenu(playerCanvas.Object));
         }
         bindByName("Canvas_MainMenu", ref canvasMainMenu);
         switchKeyboardJoystick();
         bindByName("Canvas_LoadingScreen", ref canvasLoadingScreen);
+        bindMobileCanvas();
         lastUIButtonSelected = null;
         navigationButtonList.Clear();
-        bindByName("EventSystem", ref eventSys);
+        bindComponent("EventSystem", ref eventSys);
         initInputsValues();
-        bindByName("audioMenu", ref audioMenu);
+        bindComponent("audioMenu", ref audioMenu);
         bindByName("VoiceOver_Manager", ref voiceOverManager);
         currentPlayerDiaryList.Clear();
         currentPlayerInventoryList.Clear();
         currentPlayerInventoryObjectVisibleList.Clear();
+        if (!b_DesktopInputs) bindTouchCasters();
         b_bodyMovement = true;
         bindByName("Character", ref currentPlayer);
+        if (World.Find("mobileCanvas")?.GetComponent<canvasMobileConnect>() is { } mobile) mobile.initializedCanvasMobile();
         return true;
     }
 
@@ -184,10 +211,44 @@ public sealed partial class ingameGlobalManager : Component
         if (World.Find("ReticuleJoystick") is not { } found) return;
         reticuleJoystick = found;
         reticuleJoystickImage = found.Node.ChildCount > 0 ? found.Node.GetChild(0).Object : null;
+        _joystickReticule = found.GetComponent<JoystickReticule>();
+    }
+
+    /// <summary>The touch canvas of "mobileCanvas" becomes the hub's, shown only in the touch build.</summary>
+    void bindMobileCanvas()
+    {
+        if (World.Find("mobileCanvas")?.GetComponent<canvasMobileConnect>() is not { } mobile) return;
+        canvasMobileInputs = mobile.canvas_Mobile;
+        if (SceneObject.Exists(canvasMobileInputs)) canvasMobileInputs!.SetActive(!b_DesktopInputs);
+    }
+
+    /// <summary>The touch gestures test the HUD, the touch canvas and the main menu, in that order, each when present.</summary>
+    void bindTouchCasters()
+    {
+        if (GetComponent<mobileInputsFingerMovement>() is not { } finger) return;
+        List<UiRaycaster?> casters = finger.listRaycaster;
+        while (casters.Count < 3) casters.Add(null);
+        if (Exists(canvasPlayerInfos)) casters[0] = canvasPlayerInfos!.GetComponent<UiRaycaster>();
+        if (SceneObject.Exists(canvasMobileInputs)) casters[1] = canvasMobileInputs!.GetComponent<UiRaycaster>();
+        if (SceneObject.Exists(canvasMainMenu)) casters[2] = canvasMainMenu!.GetComponent<UiRaycaster>();
+    }
+
+    /// <summary>Hides the player canvas for a frame and shows it again, so it is laid out afresh for the new scene.</summary>
+    static IEnumerator InitCanvasMenu(SceneObject playerCanvas)
+    {
+        playerCanvas.SetActive(false);
+        yield return null;
+        if (SceneObject.Exists(playerCanvas)) playerCanvas.SetActive(true);
     }
 
     void bindByName(string name, ref SceneObject? field)
     {
         if (World.Find(name) is { } found) field = found;
+    }
+
+    /// <summary>The component of that type on the object of that name; a missing object or component leaves the field.</summary>
+    void bindComponent<T>(string name, ref T? field) where T : Component
+    {
+        if (World.Find(name)?.GetComponent<T>() is { } found) field = found;
     }
 }

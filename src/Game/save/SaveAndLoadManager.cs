@@ -1,5 +1,6 @@
 using System.Text;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.Save;
@@ -21,8 +22,8 @@ public sealed partial class SaveAndLoadManager : Component
     public LevelManager? _levelManager;
     public bool b_IngameDataHasBeenLoaded = true;
     public bool b_saveProcessFinished = true;
-    /// <summary>Optional on-screen debug text ("Text_Debug"), held as its object until the UI toolkit has texts.</summary>
-    public SceneObject? txt_Debug;
+    /// <summary>Optional on-screen debug text, the scene object "Text_Debug".</summary>
+    public Text? txt_Debug;
     public bool showDebugLog;
 
     static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;

@@ -1,6 +1,8 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
+using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
 
 namespace Murkhouse.Game.Tests.Core;
@@ -17,8 +19,9 @@ public sealed class HubBindingTests : IDisposable
     {
         KitWorld.Add<LevelManager>(world.CreateObject("LevelManager"));
         world.CreateObject("Character");
-        world.CreateObject("EventSystem");
+        KitWorld.Add<EventSystem>(world.CreateObject("EventSystem"));
         SceneObject canvas = world.CreateObject("Canvas_PlayerInfos");
+        canvas.AddComponent<UIVariousFunctions>();
         world.CreateObject("Reticule", canvas).SetActive(false);
         SceneObject joystick = world.CreateObject("ReticuleJoystick", canvas);
         world.CreateObject("Image", joystick);
@@ -49,8 +52,8 @@ public sealed class HubBindingTests : IDisposable
         Assert.Same(levelManager, hub._levelManager);
         Assert.Same(levelManager, hub.saveAndLoadManager!._levelManager);
         Assert.Equal("Character", hub.currentPlayer?.Name);
-        Assert.Equal("EventSystem", hub.eventSys?.Name);
-        Assert.Equal("Canvas_PlayerInfos", hub.canvasPlayerInfos?.Name);
+        Assert.Same(_kit.World.Find("EventSystem")!.GetComponent<EventSystem>(), hub.eventSys);
+        Assert.Equal("Canvas_PlayerInfos", hub.canvasPlayerInfos?.Object.Name);
         Assert.Equal("Image", hub.reticuleJoystickImage?.Name);
         Assert.Same(earlierCamera, hub.cameraViewer3D);
         Assert.Null(hub.canvasMainMenu);
@@ -72,7 +75,7 @@ public sealed class HubBindingTests : IDisposable
             SceneObject reticule = world.CreateObject("Reticule");
             SceneObject joystick = world.CreateObject("ReticuleJoystick");
             world.CreateObject("Image", joystick);
-            world.CreateObject("Canvas_PlayerInfos");
+            world.CreateObject("Canvas_PlayerInfos").AddComponent<UIVariousFunctions>();
             reticule.SetActive(true);
         });
         Assert.Equal(desktop, hub.b_DesktopInputs);

@@ -1,6 +1,7 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
 using Murkhouse.Game.Core;
+using Murkhouse.Game.WorldObjects;
 
 namespace Murkhouse.Game.Tests.Core;
 
@@ -22,7 +23,7 @@ public sealed class HubRecordTests : IDisposable
         _kit.Load("Kit_House", world =>
         {
             hub = _kit.AddHub();
-            world.CreateObject("Drawer_Desk");
+            KitWorld.Add<objTranslateRotate>(world.CreateObject("Drawer_Desk"));
             world.CreateObject("Puzzle_RingLock");
         });
         _hub = hub;
@@ -53,12 +54,13 @@ public sealed class HubRecordTests : IDisposable
         _hub.b_currentCursorVisibility = false;
         _hub.isPaused = true;
         _hub.FocusIsActivated(_kit.World.Find("Puzzle_RingLock")!);
-        _hub.currentobjTranslateRotate = _kit.World.Find("Drawer_Desk");
+        _hub.currentobjTranslateRotate = _kit.World.Find("Drawer_Desk")!.GetComponent<objTranslateRotate>();
         _hub.navigationList.Add("Diary");
         string record = _hub.saveInGameManagerParams();
         Assert.Equal("False,False,True,1,2,True,False,True,True,Puzzle_RingLock,Drawer_Desk,1,null,0,0,0,0,0,0,1,Focus,Diary", record);
 
-        _hub.currentFocusedGameObject = _hub.currentobjTranslateRotate = null;
+        _hub.currentFocusedGameObject = null;
+        _hub.currentobjTranslateRotate = null;
         _hub.navigationList.Clear();
         _hub.b_focusModeIsActivated = false;
         _hub.currentLanguage = _hub.currentSaveSlot = _hub.currentSceneBuildInIndex = 0;
@@ -144,7 +146,7 @@ public sealed class HubRecordTests : IDisposable
         _hub.loadInGameManager(With(Fresh, 9, "Gone"));
         Assert.Null(_hub.currentFocusedGameObject);
         _hub.loadInGameManager(With(Fresh, 10, "Drawer_Desk"));
-        Assert.Same(drawer, _hub.currentobjTranslateRotate);
+        Assert.Same(drawer.GetComponent<objTranslateRotate>(), _hub.currentobjTranslateRotate);
     }
 
     [Fact]

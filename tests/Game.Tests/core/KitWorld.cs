@@ -2,6 +2,7 @@ using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Scenes;
 using Murkhouse.Game.Core;
+using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
 
 namespace Murkhouse.Game.Tests.Core;
@@ -24,11 +25,11 @@ public sealed class KitWorld : IDisposable
     /// <param name="contentErrors">Receives content faults; by default they are logged.</param>
     public KitWorld(Dictionary<string, string>? contentFiles = null, Action<ContentError>? contentErrors = null)
     {
-        ingameGlobalManager.instance = null;
+        ClearInstances();
         _contentDir = Directory.CreateTempSubdirectory("murkhouse-kit-content-").FullName;
         File.WriteAllText(Path.Combine(_contentDir, "build.json"),
             "{\"scenes\":[" + string.Join(",", BuildScenes.Select(s => $"\"{s}\"")) + "]}");
-        foreach (var (path, text) in contentFiles ?? [])
+        foreach (var (path, text) in WithShippedSettings(contentFiles))
         {
             string full = Path.Combine(_contentDir, path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -37,6 +38,22 @@ public sealed class KitWorld : IDisposable
         World = new World(new ContentLibrary(_contentDir, [GameAssembly.Assembly, typeof(KitWorld).Assembly], contentErrors));
         Platform = new HeadlessPlatform();
         Host = new EngineHost(World, Platform);
+    }
+
+    /// <summary>Shipped content files by path under content/, to be given to a kit world.</summary>
+    public static Dictionary<string, string> Shipped(params string[] paths)
+    {
+        string root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
+        return paths.ToDictionary(path => path, path => File.ReadAllText(Path.Combine(root, path)));
+    }
+
+    /// <summary>The shipped input axes, layer names and physics settings, unless the test gives its own.</summary>
+    static Dictionary<string, string> WithShippedSettings(Dictionary<string, string>? contentFiles)
+    {
+        var files = new Dictionary<string, string>(contentFiles ?? []);
+        foreach (var (path, text) in Shipped("settings/input.json", "settings/layers.json", "settings/physics.json"))
+            files.TryAdd(path, text);
+        return files;
     }
 
     public World World { get; }
@@ -75,9 +92,15 @@ public sealed class KitWorld : IDisposable
         });
     }
 
-    public void Dispose()
+    static void ClearInstances()
     {
         ingameGlobalManager.instance = null;
+        Character.instance = null;
+    }
+
+    public void Dispose()
+    {
+        ClearInstances();
         Host.Dispose();
         Directory.Delete(_contentDir, recursive: true);
         if (Directory.Exists(World.DataFolder.Path)) Directory.Delete(World.DataFolder.Path, recursive: true);

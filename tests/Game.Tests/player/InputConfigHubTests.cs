@@ -126,7 +126,7 @@ public sealed class InputConfigHubTests : IDisposable
     {
         ingameGlobalManager hub = LoadScene(more: world =>
         {
-            world.CreateObject("Canvas_PlayerInfos");
+            world.CreateObject("Canvas_PlayerInfos").AddComponent<UIVariousFunctions>();
             world.CreateObject("Image", world.CreateObject("ReticuleJoystick"));
         });
         CursorState cursor = _kit.World.Input.Cursor;

@@ -1,0 +1,101 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Game.Core;
+
+namespace Murkhouse.Game.Player;
+
+/// <summary>
+/// The touch canvas's glue on "mobileCanvas": its sticks and buttons call these operations, which drive the player's
+/// controller once the hub has bound it. Until then every button does nothing.
+/// </summary>
+public sealed class canvasMobileConnect : Component
+{
+    /// <summary>The touch canvas, shown by the hub only in the touch build.</summary>
+    public SceneObject? canvas_Mobile;
+    public characterMovement? currentCharacter;
+    /// <summary>The right stick (look).</summary>
+    public VirtualController? virtualJoystick;
+    /// <summary>The left stick (movement); may be absent.</summary>
+    public VirtualController? virtualJoystickLeftStickToMove;
+    /// <summary>The direction buttons, used instead of the left stick when the controller asks for them.</summary>
+    public SceneObject? grp_LeftButtonsMove;
+
+    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
+
+    bool HasCharacter => Exists(currentCharacter);
+
+    /// <summary>Binds the hub's player: its controller takes the two sticks and starts with no direction held.</summary>
+    public void initializedCanvasMobile()
+    {
+        if (Hub is not { } hub || !SceneObject.Exists(hub.currentPlayer) || hub.currentPlayer!.GetComponent<characterMovement>() is not { } character)
+            return;
+        currentCharacter = character;
+        character.mobileToystickController = virtualJoystick;
+        character.mobileLeftJoystickToMove = virtualJoystickLeftStickToMove;
+        character.StopMoving();
+        character.pointerUp();
+    }
+
+    public void F_pointerDrag()
+    {
+        if (HasCharacter) currentCharacter!.pointerDrag();
+    }
+
+    public void F_pointerUp()
+    {
+        if (HasCharacter) currentCharacter!.pointerUp();
+    }
+
+    public void F_pointerDrag_MoveWithLeftStick()
+    {
+        if (HasCharacter) currentCharacter!.pointerDrag_MoveWithLeftStick();
+    }
+
+    public void F_pointerUp_MoveWithLeftStick()
+    {
+        if (HasCharacter) currentCharacter!.pointerUp_MoveWithLeftStick();
+    }
+
+    public void F_MoveForward()
+    {
+        if (HasCharacter) currentCharacter!.MoveForward();
+    }
+
+    public void F_MoveBackward()
+    {
+        if (HasCharacter) currentCharacter!.MoveBackward();
+    }
+
+    public void F_MoveLeft()
+    {
+        if (HasCharacter) currentCharacter!.MoveLeft();
+    }
+
+    public void F_MoveRight()
+    {
+        if (HasCharacter) currentCharacter!.MoveRight();
+    }
+
+    public void F_StopMoving()
+    {
+        if (HasCharacter) currentCharacter!.StopMoving();
+    }
+
+    /// <summary>Toggles crouching, without the headroom check of the keys.</summary>
+    public void JQ_F_Crouch()
+    {
+        if (HasCharacter) currentCharacter!.JQ_Crouch();
+    }
+
+    public void JQ_F_Run()
+    {
+        if (Hub is { b_InputIsActivated: true } && HasCharacter) currentCharacter!.bMobileRun = !currentCharacter.bMobileRun;
+    }
+
+    /// <summary>Starts the player's jump, which always runs its full ramp on touch, when the player stands and may jump.</summary>
+    public void JQ_F_Jump()
+    {
+        if (Hub is not { b_InputIsActivated: true } hub || !HasCharacter) return;
+        if (!SceneObject.Exists(hub.currentPlayer) || hub.currentPlayer!.GetComponent<characterMovement>() is not { } character) return;
+        if (character.b_AllowJump && !character.b_IsJumping && character.isOnFloor) StartRoutine(character.Jump());
+    }
+}

@@ -1,0 +1,69 @@
+namespace Murkhouse.Game.Tests.Smoke;
+
+/// <summary>The house in the real window: the player walks up to an item and its icon is drawn over it.</summary>
+[Collection(nameof(UiRoomWindowTests))]
+public class KitHouseWindowTests
+{
+    // After the cursor lock has settled: one small vertical move turns mouse look on, four more look 36° down. Then the
+    // player walks straight ahead from the spawn point until the hall table stops them, the letter on it below the view's
+    // centre.
+    const string Script = """
+        {"frames": [
+          {"frame": 30, "mouseDelta": {"x": 0, "y": 1}},
+          {"frame": 32, "mouseDelta": {"x": 0, "y": -100}},
+          {"frame": 33, "mouseDelta": {"x": 0, "y": -100}},
+          {"frame": 34, "mouseDelta": {"x": 0, "y": -100}},
+          {"frame": 35, "mouseDelta": {"x": 0, "y": -100}},
+          {"frame": 40, "down": ["W"]}
+        ]}
+        """;
+
+    [SkippableFact]
+    public void Walking_up_to_the_letter_draws_its_icon_over_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("murkhouse-house-smoke-").FullName;
+        try
+        {
+            string script = Path.Combine(dir, "walk.json");
+            File.WriteAllText(script, Script);
+            string shot = Path.Combine(dir, "house.png");
+            var (exit, output) = WindowRun.Run("--scene", "Kit_House", "--frames", "300", "--script", script,
+                "--screenshot", shot, "--screenshot-frame", "290", "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(exit == 0, output);
+            Assert.DoesNotContain("[error]", output);
+            Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
+            var image = WindowRun.LoadPng(shot);
+
+            // The table and the letter fill the lower middle of the view with warm colours; the icon's panel is the one
+            // neutral grey there, a square of about 50 pixels at this size.
+            var (count, width, height) = GreySquare(image, x0: 480, y0: 440, x1: 800, y1: 700);
+            Assert.InRange(width, 35, 70);
+            Assert.InRange(height, 35, 70);
+            Assert.True(count > 0.6 * width * height, $"the grey around the letter is not a filled square ({count} pixels in {width} x {height})");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>The neutral grey pixels (mean 50 to 130, hardly warm) of a rectangle given from the top left, and their extent.</summary>
+    static (int Count, int Width, int Height) GreySquare(StbImageSharp.ImageResult image, int x0, int y0, int x1, int y1)
+    {
+        int count = 0, left = int.MaxValue, right = -1, top = int.MaxValue, bottom = -1;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+                int mean = (r + g + b) / 3;
+                if (mean is < 50 or > 130 || r - b > 30 || Math.Abs(r - g) > 12) continue;
+                count++;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                top = Math.Min(top, y);
+                bottom = Math.Max(bottom, y);
+            }
+        return count == 0 ? (0, 0, 0) : (count, right - left + 1, bottom - top + 1);
+    }
+}

@@ -13,5 +13,8 @@ static class ColorSpace
     /// <summary>An opaque 8-bit colour as written to the screen; the frame is always opaque.</summary>
     public static Raylib_cs.Color ToOpaqueBytes(Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), (byte)255);
 
+    /// <summary>An 8-bit colour with its alpha, for vertex colours.</summary>
+    public static Raylib_cs.Color ToBytes(Color c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
     static byte Byte(float c) => (byte)MathF.Round(Math.Clamp(c, 0f, 1f) * 255f);
 }

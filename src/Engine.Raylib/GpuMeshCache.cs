@@ -4,54 +4,17 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Murkhouse.Engine.Raylib;
 
-/// <summary>
-/// The GPU copies of meshes, uploaded on first use and again after <see cref="Mesh.Version"/> changes.
-/// A copy lives as long as its mesh: copies of meshes that have been garbage collected are freed now and then.
-/// </summary>
+/// <summary>The GPU copies of meshes, uploaded on first use and again after <see cref="Mesh.Version"/> changes.</summary>
 sealed unsafe class GpuMeshCache : IDisposable
 {
-    const int SweepEveryFrames = 300;
     const int MaxIndexedVertices = ushort.MaxValue + 1; // raylib's index buffers are 16-bit
 
-    sealed class Entry(Mesh source, int version, Raylib_cs.Mesh gpu, bool drawable)
-    {
-        public readonly WeakReference<Mesh> Source = new(source);
-        public readonly int Version = version;
-        public readonly Raylib_cs.Mesh Gpu = gpu;
-        public readonly bool Drawable = drawable;
-    }
-
-    readonly Dictionary<int, Entry> _entries = new();
-    readonly List<int> _collected = new();
-    int _framesSinceSweep;
+    readonly GpuCopies<Mesh, Raylib_cs.Mesh> _copies = new(static m => m.Id, static m => m.Version, TryUpload, static gpu => Rl.UnloadMesh(gpu));
 
     /// <summary>The GPU copy of the mesh, or false for a mesh that cannot be drawn (empty or broken; logged once per version).</summary>
-    public bool TryGet(Mesh mesh, out Raylib_cs.Mesh gpu)
-    {
-        if (!_entries.TryGetValue(mesh.Id, out var entry) || entry.Version != mesh.Version)
-        {
-            if (entry is { Drawable: true }) Rl.UnloadMesh(entry.Gpu);
-            bool drawable = TryUpload(mesh, out var uploaded);
-            entry = new Entry(mesh, mesh.Version, uploaded, drawable);
-            _entries[mesh.Id] = entry;
-        }
-        gpu = entry.Gpu;
-        return entry.Drawable;
-    }
+    public bool TryGet(Mesh mesh, out Raylib_cs.Mesh gpu) => _copies.TryGet(mesh, out gpu);
 
-    public void EndFrame()
-    {
-        if (++_framesSinceSweep < SweepEveryFrames) return;
-        _framesSinceSweep = 0;
-        foreach (var (id, entry) in _entries)
-            if (!entry.Source.TryGetTarget(out _)) _collected.Add(id);
-        foreach (int id in _collected)
-        {
-            if (_entries[id].Drawable) Rl.UnloadMesh(_entries[id].Gpu);
-            _entries.Remove(id);
-        }
-        _collected.Clear();
-    }
+    public void EndFrame() => _copies.EndFrame();
 
     /// <summary>
     /// Copies the mesh to the GPU with every triangle reversed (see <see cref="CameraMatrices"/>).
@@ -110,10 +73,5 @@ sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Corner i of the reversed triangle list: (a, b, c) becomes (a, c, b).</summary>
     static int Reversed(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
 
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-            if (entry.Drawable) Rl.UnloadMesh(entry.Gpu);
-        _entries.Clear();
-    }
+    public void Dispose() => _copies.Dispose();
 }

@@ -1,26 +1,32 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Rendering;
 using Raylib_cs;
+using BlendMode = Murkhouse.Engine.Rendering.BlendMode;
 using Rl = Raylib_cs.Raylib;
 
 namespace Murkhouse.Engine.Raylib;
 
 /// <summary>
-/// Draws a <see cref="RenderFrame"/> with raylib. Every frame goes into an offscreen target of the window's size,
-/// which the platform then puts on screen and which screenshots read, so a screenshot is exactly the last frame.
+/// Draws a <see cref="RenderFrame"/> with raylib. Cameras with a render texture draw into their GPU targets first; then
+/// every frame goes into an offscreen target of the window's size, which the platform puts on screen and which
+/// screenshots read, so a screenshot is exactly the last frame. Each camera draws its solid meshes, then the
+/// blended items far to near with depth writes off. Render texture captures are written once the frame is drawn.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     const int CullFront = 0, CullBack = 1; // rlgl's face names for SetCullFace
+    const int GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
 
     readonly IWindow _window;
     readonly LitShader _shader = new();
+    readonly QuadDrawer _quads = new();
     readonly GpuMeshCache _meshes = new();
+    readonly GpuTextureCache _textures = new();
     readonly LightPicker _lightPicker = new();
     readonly RaylibUiRenderer _ui = new();
+    readonly BlendedPass _blended = new();
     RenderTexture2D _target;
     bool _hasFrame;
 
@@ -34,16 +40,34 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(RenderFrame frame)
     {
+        _textures.Prepare(frame);
+        foreach (var camera in frame.Cameras)
+        {
+            if (camera.Target is null || !_textures.TryGetTarget(camera.Target, out var target)) continue;
+            Rl.BeginTextureMode(target);
+            _textures.DrawingInto = camera.Target;
+            DrawCamera(frame, camera, target.Texture.Width, target.Texture.Height);
+            _textures.DrawingInto = null;
+            Rl.EndTextureMode();
+        }
+        DrawScreen(frame);
+        WriteCaptures(frame);
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    void DrawScreen(RenderFrame frame)
+    {
         int width = _window.Width, height = _window.Height;
         if (width <= 0 || height <= 0) return; // minimised: keep the last frame
         EnsureTarget(width, height);
         Rl.BeginTextureMode(_target);
         Rl.ClearBackground(Raylib_cs.Color.Black);
-        foreach (var camera in frame.Cameras) DrawCamera(frame, camera, width, height);
+        foreach (var camera in frame.Cameras)
+            if (camera.Target is null) DrawCamera(frame, camera, width, height);
         _ui.Draw(frame.Ui, width, height);
         DrawOverlay?.Invoke();
         Rl.EndTextureMode();
-        _meshes.EndFrame();
         _hasFrame = true;
     }
 
@@ -63,24 +87,46 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixModelView(CameraMatrices.View(camera.World));
         Rlgl.EnableDepthTest();
 
-        var eye = camera.World.Translation;
+        var eye = camera.Eye;
         _shader.SetCamera(frame, eye, _lightPicker.Pick(frame.Lights, eye, LitShader.MaxLights));
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(frame.Items))
-        {
-            if ((camera.CullingMask & (1 << item.Layer)) == 0 || item.Mesh == null) continue;
-            if (!_meshes.TryGet(item.Mesh, out var mesh)) continue;
-            _shader.SetItem(item.Color, item.Emission);
-            // A mirroring scale turns the winding over.
-            bool mirrored = item.World.GetDeterminant() < 0;
-            if (mirrored) Rlgl.SetCullFace(CullFront);
-            Rl.DrawMesh(mesh, _shader.Material, CameraMatrices.ToRaylib(item.World));
-            if (mirrored) Rlgl.SetCullFace(CullBack);
-        }
+            if (!item.IsTransparent && camera.Sees(item.Layer)) DrawMesh(item);
+        DrawBlended(frame, camera, eye);
 
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
         Rlgl.Viewport(0, 0, width, height);
+    }
+
+    void DrawBlended(RenderFrame frame, in CameraView camera, System.Numerics.Vector3 eye)
+    {
+        _blended.Build(frame, camera);
+        if (_blended.Steps.Count == 0) return;
+        _quads.SetCamera(frame, eye);
+        Rlgl.DisableDepthMask(); // blended items hide nothing behind them
+        foreach (var step in _blended.Steps)
+        {
+            if (step.IsMesh)
+            {
+                Blending.Use(BlendMode.Alpha);
+                DrawMesh(frame.Items[step.MeshItem]);
+            }
+            else _quads.Draw(_blended, step, _textures.Sampled(step.Texture));
+        }
+        Rlgl.EnableDepthMask();
+        Blending.Restore();
+    }
+
+    void DrawMesh(in DrawItem item)
+    {
+        if (item.Mesh == null || !_meshes.TryGet(item.Mesh, out var mesh)) return;
+        _shader.SetItem(item, _textures.TryGetSampled(item.Texture, out var texture) ? texture : null);
+        // A mirroring scale turns the winding over.
+        bool mirrored = item.World.GetDeterminant() < 0;
+        if (mirrored) Rlgl.SetCullFace(CullFront);
+        Rl.DrawMesh(mesh, _shader.Material, CameraMatrices.ToRaylib(item.World));
+        if (mirrored) Rlgl.SetCullFace(CullBack);
     }
 
     static int Pixel(float normalised, int size) => Math.Clamp((int)MathF.Round(normalised * size), 0, size);
@@ -105,6 +151,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    void WriteCaptures(RenderFrame frame)
+    {
+        foreach (var capture in frame.Captures)
+        {
+            bool written = false;
+            if (_textures.TryGetTarget(capture.Target, out var target)) written = PngExport.Write(target.Texture, capture.Path, "render texture capture");
+            else Log.Error($"render texture capture {capture.Path}: no camera has drawn into that render texture");
+            capture.Finish(written);
+        }
+    }
+
     void EnsureTarget(int width, int height)
     {
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
@@ -117,18 +174,35 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Copies the last frame to the screen; the platform calls it once per frame, whether or not anything was rendered.</summary>
     internal void Present()
     {
-        Rl.ClearBackground(Raylib_cs.Color.Black);
-        if (!_hasFrame) return;
+        if (!_hasFrame)
+        {
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
         var texture = _target.Texture;
-        // Render targets are stored bottom row first: a negative source height turns the picture upright.
-        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        var screen = new Rectangle(0, 0, Rl.GetScreenWidth(), Rl.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
+        if (Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43 && texture.Width == width && texture.Height == height)
+        {
+            // A plain copy between framebuffers, both bottom row first: far cheaper than drawing a textured quad on a software renderer.
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            return;
+        }
+        Rl.ClearBackground(Raylib_cs.Color.Black);
+        // Render targets are stored bottom row first: a negative source height turns the picture upright in raylib's 2D drawing.
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         Rlgl.DisableColorBlend(); // a plain copy: the overlay may have left alpha below one in the target
-        Rl.DrawTexturePro(texture, source, screen, Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rl.DrawTexturePro(texture, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its parameters; this is raylib's own signature.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     public bool SaveScreenshot(string path)
     {
@@ -137,42 +211,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Log.Error($"screenshot {path}: no frame has been rendered yet");
             return false;
         }
-        string fullPath, temporary;
-        try
-        {
-            fullPath = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
-            temporary = fullPath + ".tmp.png"; // raylib picks the format by the extension
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"screenshot {path}: {e.Message}");
-            return false;
-        }
-
-        var image = Rl.LoadImageFromTexture(_target.Texture);
-        try
-        {
-            Rl.ImageFlipVertical(ref image);
-            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            if (!Rl.ExportImage(image, temporary))
-            {
-                Log.Error($"screenshot {path}: the image could not be written");
-                File.Delete(temporary);
-                return false;
-            }
-            File.Move(temporary, fullPath, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"screenshot {path}: {e.Message}");
-            return false;
-        }
-        finally
-        {
-            Rl.UnloadImage(image);
-        }
+        return PngExport.Write(_target.Texture, path, "screenshot");
     }
 
     public void Dispose()
@@ -180,6 +219,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _ui.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
+        _quads.Dispose();
+        _textures.Dispose();
         if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
         _target = default;
         _hasFrame = false;

@@ -28,6 +28,6 @@ public sealed class TriggerLamp : Component
         // Colliders that were removed or switched off left without an exit.
         _inside.RemoveWhere(c => !c.IsActiveAndEnabled);
         if (Component.Exists(lamp)) lamp!.Enabled = IsLit;
-        if (Component.Exists(bulb)) bulb!.emission = IsLit ? glow : Color.Black;
+        if (Component.Exists(bulb)) bulb!.Material.EmissionColor = IsLit ? glow : Color.Black;
     }
 }

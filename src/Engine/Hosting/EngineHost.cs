@@ -196,6 +196,7 @@ public sealed class EngineHost : IDisposable
         World.Rendering.BuildFrame(_frame);
         World.UI.BuildDrawList(_frame.Ui);
         Platform.Renderer.Render(_frame);
+        World.Rendering.FinishCaptures(_frame);
         if (ScreenshotPath is not null && World.Time.FrameCount == ScreenshotFrame)
         {
             if (Platform.Renderer.SaveScreenshot(ScreenshotPath)) Log.Info($"screenshot of frame {ScreenshotFrame} written to {ScreenshotPath}");

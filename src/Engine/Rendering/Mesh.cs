@@ -31,7 +31,26 @@ public sealed class Mesh
         Indices = indices;
     }
 
+    (Vector3 Centre, float Radius) _sphere;
+    int _sphereVersion = -1;
+
     public void MarkChanged() => Version++;
+
+    /// <summary>A sphere around every position (centred on their box), kept until the mesh changes.</summary>
+    public (Vector3 Centre, float Radius) BoundingSphere
+    {
+        get
+        {
+            if (_sphereVersion == Version) return _sphere;
+            var (min, max) = Bounds();
+            var centre = (min + max) * 0.5f;
+            float radiusSquared = 0f;
+            foreach (var p in Positions) radiusSquared = Math.Max(radiusSquared, Vector3.DistanceSquared(p, centre));
+            _sphere = (centre, MathF.Sqrt(radiusSquared));
+            _sphereVersion = Version;
+            return _sphere;
+        }
+    }
 
     public (Vector3 Min, Vector3 Max) Bounds()
     {

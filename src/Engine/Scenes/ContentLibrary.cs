@@ -27,7 +27,7 @@ public sealed class ContentLibrary
         Build = ReadText("build.json") is { } build ? BuildList.Parse(build, "build.json") : BuildList.Empty;
         Layers = ReadText("settings/layers.json") is { } layers ? LayerNames.Parse(layers, "settings/layers.json") : LayerNames.Default;
         RegisterAssetLoader(LoadTextAsset);
-        RegisterAssetLoader(Rendering.PrimitiveMeshes.Get);
+        Rendering.RenderAssets.Register(this);
         RegisterAssetLoader(path => Audio.SoundClipLoader.Load(this, path));
     }
 

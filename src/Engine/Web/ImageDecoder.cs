@@ -1,3 +1,4 @@
+using Murkhouse.Engine.Rendering;
 using StbImageSharp;
 
 namespace Murkhouse.Engine.Web;

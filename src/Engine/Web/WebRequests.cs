@@ -1,5 +1,6 @@
 using System.Text;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Rendering;
 
 namespace Murkhouse.Engine.Web;
 

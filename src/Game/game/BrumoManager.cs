@@ -14,8 +14,6 @@ public sealed class BrumoManager : SingletonGame<BrumoManager>
     public List<SceneObject> SpawnPointList = [];
     public List<float> BrumoSpeedList = [];
 
-    BrumoController? _brumoSpawn;
-
     public int BrumoIndex { get; private set; }
 
     public void Spawn(int index)
@@ -28,8 +26,7 @@ public sealed class BrumoManager : SingletonGame<BrumoManager>
         }
         BrumoIndex = index;
         var placed = World.Instantiate(Brumo, SpawnPointList[index].Node.Position, System.Numerics.Quaternion.Identity);
-        _brumoSpawn = placed.GetComponent<BrumoController>();
-        _brumoSpawn?.SetSpeed(BrumoSpeedList[index]);
+        placed.GetComponent<BrumoController>()?.SetSpeed(BrumoSpeedList[index]);
         SoundUtils.GamePlayDanger();
         GameManager.Existing?.Player?.PlayRunBreath(true);
         revive.SetIndexRevive(index);
@@ -41,7 +38,6 @@ public sealed class BrumoManager : SingletonGame<BrumoManager>
     {
         if (BrumoController.Live.Count == 0) return;
         BrumoController.RemoveAll();
-        _brumoSpawn = null;
         SoundUtils.GamePlay();
         GameManager.Existing?.Player?.PlayRunBreath(false);
         BloodScreenUI.Existing?.Hide();

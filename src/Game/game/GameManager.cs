@@ -24,8 +24,6 @@ public sealed class GameManager : SingletonGame<GameManager>
     public SceneObject? RevivePosition;
     [NotContent] public PlayerGameController? Player;
 
-    BrumoController? _brumo;
-
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -34,6 +32,7 @@ public sealed class GameManager : SingletonGame<GameManager>
         AdsManager.Instance.ShowBanner();
     }
 
+    /// <summary>A monster at <see cref="SpawnBrumoPoint"/>; like every monster it is in the registry that revives and the finish clear.</summary>
     public void SpawnBrumo()
     {
         if (Brumo is null || SpawnBrumoPoint is null)
@@ -41,7 +40,7 @@ public sealed class GameManager : SingletonGame<GameManager>
             Log.Error("GameManager: no monster template or spawn point is set; nothing spawned");
             return;
         }
-        _brumo = World.Instantiate(Brumo, SpawnBrumoPoint.Node.Position, System.Numerics.Quaternion.Identity).GetComponent<BrumoController>();
+        World.Instantiate(Brumo, SpawnBrumoPoint.Node.Position, System.Numerics.Quaternion.Identity);
     }
 
     public void ShowControl(bool status)

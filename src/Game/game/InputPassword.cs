@@ -16,8 +16,6 @@ public sealed class InputPassword : MonoBase
     string _code = "";
     string _inputCode = "";
 
-    public string InputCode => _inputCode;
-
     public void Config(string code)
     {
         _code = code;

@@ -11,8 +11,6 @@ public sealed class Mission : SingletonGame<Mission>
 
     int _index;
 
-    public int Index => _index;
-
     protected override void OnFirstUpdate()
     {
         _index = GameSave.GameData.MissionIndex;

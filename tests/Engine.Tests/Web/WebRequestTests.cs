@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Web;
+using Murkhouse.Engine.Rendering;
 using Murkhouse.Engine.Tests.Storage;
 using Murkhouse.Engine.Web;
 using StbImageWriteSharp;

@@ -244,4 +244,28 @@ public class ChaseTests
         Assert.True(GameSave.IsLifeSave(0));
         Assert.False((Part(game, "Life0/Pickup")?.ActiveSelf ?? false));
     }
+
+    [Fact]
+    public void Dragging_the_on_screen_stick_walks_the_player_and_letting_go_stops_it()
+    {
+        using var game = Chase();
+        game.World.App.TouchMode = true;
+        // The stick's centre sits 260 reference units from the bottom left corner: 173 pixels at 1280 x 720.
+        game.Host.Input = new Murkhouse.Engine.Input.ScriptedInput(Murkhouse.Engine.Input.InputScript.Parse("""
+            {"frames":[
+              {"frame":1, "touchDown":[{"id":0,"x":173,"y":173}]},
+              {"frame":3, "touchMove":[{"id":0,"x":173,"y":240}]},
+              {"frame":60, "touchUp":[0]}
+            ]}
+            """, "stick"));
+        float startZ = Player(game).trans.Position.Z;
+
+        game.RunFrames(30);
+        var direction = GameInputDevice.Direction(game.World);
+        Assert.True(direction.Y > 0.8f && MathF.Abs(direction.X) < 0.05f, $"direction {direction}");
+        game.RunFrames(40);
+
+        Assert.Equal(System.Numerics.Vector2.Zero, GameInputDevice.Direction(game.World));
+        Assert.True(Player(game).trans.Position.Z > startZ + 2, "the player did not walk");
+    }
 }

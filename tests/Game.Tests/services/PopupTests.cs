@@ -39,7 +39,7 @@ public class PopupTests
         popupBase.Show();
         game.RunSeconds(0.5);
         Assert.True(popupBase.IsShow && panel.ActiveInHierarchy);
-        Assert.NotEmpty(panel.GetComponentsInChildren<Text>().Where(t => t.text.Length > 0 || t.Object.Name == "Message" || t.Object.Name == "Title"));
+        Assert.Contains(panel.GetComponentsInChildren<Text>(), t => t.Object.Name == "Title");
         popupBase.Hide();
         game.RunSeconds(1);
         Assert.False(popupBase.IsShow || panel.ActiveSelf);

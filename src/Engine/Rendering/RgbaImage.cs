@@ -1,22 +1,25 @@
-namespace Murkhouse.Engine.Web;
+namespace Murkhouse.Engine.Rendering;
 
 /// <summary>
 /// Pixels in memory, 8-bit red, green, blue and alpha, rows from the top of the picture down. A renderer uploads it as a
 /// texture, and uploads it again when <see cref="Version"/> changes.
 /// </summary>
-public sealed class RgbaImage
+public sealed class RgbaImage : Texture
 {
+    int _width;
+    int _height;
+
     public RgbaImage(int width, int height, byte[] pixels)
     {
         if (width <= 0 || height <= 0 || pixels.Length != width * height * 4)
             throw new ArgumentException($"an image of {width} × {height} needs {width * height * 4} bytes, not {pixels.Length}");
-        Width = width;
-        Height = height;
+        _width = width;
+        _height = height;
         Pixels = pixels;
     }
 
-    public int Width { get; private set; }
-    public int Height { get; private set; }
+    public override int Width => _width;
+    public override int Height => _height;
     public byte[] Pixels { get; private set; }
     public int Version { get; private set; }
 
@@ -26,8 +29,8 @@ public sealed class RgbaImage
     /// <summary>Takes another picture's size and pixels (main thread only: renderers read it there).</summary>
     public void Replace(RgbaImage other)
     {
-        Width = other.Width;
-        Height = other.Height;
+        _width = other.Width;
+        _height = other.Height;
         Pixels = other.Pixels;
         Version++;
     }

@@ -1,0 +1,68 @@
+#:package StbImageWriteSharp@1.16.7
+// Draws the procedural textures of this folder and writes them as PNG next to this file.
+// Run from the repository root: dotnet run content/textures/make-textures.cs
+// The output is committed; the game only reads the PNG files.
+using StbImageWriteSharp;
+
+const string folder = "content/textures";
+if (!Directory.Exists(folder))
+{
+    Console.Error.WriteLine($"run this from the repository root: {folder} is not here");
+    return 1;
+}
+
+// A soft round speck: white, alpha falling smoothly from the centre to the rim (dust, sparks, rain streaks).
+Write("particle-soft.png", 32, 32, (x, y) =>
+{
+    float d = Distance(x, y, 32) / 16f;
+    float a = Math.Clamp(1f - d, 0f, 1f);
+    return (255, 255, 255, a * a * (3f - 2f * a));
+});
+
+// A thin bright ring on a transparent ground (markers on the floor).
+Write("marker-ring.png", 64, 64, (x, y) =>
+{
+    float d = Distance(x, y, 64) / 32f;
+    float a = Math.Clamp(1f - MathF.Abs(d - 0.8f) / 0.08f, 0f, 1f);
+    return (255, 255, 255, a);
+});
+
+// Worn stone tiles: four by four per texture, a dark joint between them, each tile its own tone, fine grain over all.
+var grain = new Random(7);
+var noise = new float[128 * 128];
+for (int i = 0; i < noise.Length; i++) noise[i] = grain.NextSingle();
+var tones = new float[16];
+for (int i = 0; i < tones.Length; i++) tones[i] = 0.8f + 0.35f * grain.NextSingle();
+Write("stone-tiles.png", 128, 128, (x, y) =>
+{
+    int tile = (y / 32) * 4 + x / 32;
+    bool joint = x % 32 < 2 || y % 32 < 2;
+    float shade = joint ? 0.35f : tones[tile] * (0.85f + 0.3f * noise[y * 128 + x]);
+    return (Byte(150 * shade), Byte(140 * shade), Byte(128 * shade), 1f);
+});
+
+return 0;
+
+void Write(string name, int width, int height, Func<int, int, (float R, float G, float B, float A)> pixel)
+{
+    var data = new byte[width * height * 4];
+    for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            var (r, g, b, a) = pixel(x, y);
+            int i = (y * width + x) * 4;
+            data[i] = Byte(r);
+            data[i + 1] = Byte(g);
+            data[i + 2] = Byte(b);
+            data[i + 3] = Byte(a * 255f);
+        }
+    string path = Path.Combine(folder, name);
+    using (var stream = File.Create(path + ".tmp"))
+        new ImageWriter().WritePng(data, width, height, ColorComponents.RedGreenBlueAlpha, stream);
+    File.Move(path + ".tmp", path, overwrite: true);
+    Console.WriteLine($"{name}: {width} x {height}");
+}
+
+static float Distance(int x, int y, int size) => MathF.Sqrt(MathF.Pow(x + 0.5f - size / 2f, 2) + MathF.Pow(y + 0.5f - size / 2f, 2));
+
+static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v), 0f, 255f);

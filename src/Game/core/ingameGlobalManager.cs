@@ -111,6 +111,7 @@ public sealed partial class ingameGlobalManager : Component
         // The shared kit template holds the hub beside the canvases; only the hub's own object survives scene changes.
         if (Object.Parent is not null) Object.SetParent(null);
         World.KeepAcrossScenes(Object);
+        _boundScene = World.Scenes.ActiveScene;
         _focusCamEffect = GetComponent<focusCamEffect>();
         bindReticule();
         initIngameGlobalManageVariables();

@@ -124,6 +124,17 @@ internal sealed class Lifecycle
         foreach (var child in o.Node.ChildList) Collect(child.Object);
     }
 
+    /// <summary>Calls a hook on every runnable component of one of the hook lists, brought up to date first.</summary>
+    public void CallEach(List<Component> list, Action<Component> hook, string what)
+    {
+        RefreshLists();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (IsRunnable(c)) Call(c, hook, what);
+        }
+    }
+
     /// <summary>True when a component should get its per-frame or physics-step call now.</summary>
     public static bool IsRunnable(Component c) =>
         c.IsStarted && c.IsAlive && c.Enabled && c.IsEnabledCalled && !c.Object.IsBeingRemoved;

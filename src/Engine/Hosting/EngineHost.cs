@@ -144,16 +144,10 @@ public sealed class EngineHost : IDisposable
         {
             _physicsAccumulator -= GameTime.FixedStep;
             lifecycle.RunPendingFirstUpdates();
-            lifecycle.RefreshLists();
             World.Time.InPhysicsStep = true;
             try
             {
-                var list = lifecycle.PhysicsList;
-                for (int i = 0; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.CallPhysicsStep(), "physics step");
-                }
+                lifecycle.CallEach(lifecycle.PhysicsList, static x => x.CallPhysicsStep(), "physics step");
                 World.Physics?.Simulate(GameTime.FixedStep);
             }
             finally
@@ -170,25 +164,13 @@ public sealed class EngineHost : IDisposable
         lifecycle.RunPendingFirstUpdates();
         World.UI.Update();
         lifecycle.RunPendingFirstUpdates();
-        lifecycle.RefreshLists();
-        var list = lifecycle.UpdateList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.CallUpdate(), "per-frame update");
-        }
+        lifecycle.CallEach(lifecycle.UpdateList, static x => x.CallUpdate(), "per-frame update");
     }
 
     void RunAfterUpdates()
     {
         var lifecycle = World.Lifecycle;
-        lifecycle.RefreshLists();
-        var list = lifecycle.AfterUpdatesList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (Lifecycle.IsRunnable(c)) Lifecycle.Call(c, static x => x.CallAfterUpdates(), "after updates");
-        }
+        lifecycle.CallEach(lifecycle.AfterUpdatesList, static x => x.CallAfterUpdates(), "after updates");
     }
 
     void Render()

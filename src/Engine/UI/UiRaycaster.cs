@@ -14,12 +14,24 @@ public sealed class UiRaycaster : Component
     /// the point, inside their clipping, under groups that block the pointer.</summary>
     public void Raycast(Vector2 screenPosition, List<UiHit> results)
     {
-        var canvas = Object.GetComponentInParent<Canvas>();
-        if (canvas is null || !Object.ActiveInHierarchy) return;
-        var root = canvas;
-        while (!root.IsRoot && root.Object.Parent?.GetComponentInParent<Canvas>() is { } above) root = above;
-        if (!root.IsActiveAndEnabled) return;
+        if (!TryGetCanvases(out var canvas, out var root)) return;
         UiLayout.Build(root);
+        HitTest(canvas, root, screenPosition, results);
+    }
+
+    /// <summary>This caster's canvas and the root canvas whose layout holds it, while both can be hit.</summary>
+    internal bool TryGetCanvases(out Canvas canvas, out Canvas root)
+    {
+        canvas = Object.GetComponentInParent<Canvas>()!;
+        root = canvas;
+        if (canvas is null || !Object.ActiveInHierarchy) return false;
+        root = UiSystem.RootOf(canvas);
+        return root.IsActiveAndEnabled;
+    }
+
+    /// <summary>The hit test alone, on the root's current layout.</summary>
+    internal void HitTest(Canvas canvas, Canvas root, Vector2 screenPosition, List<UiHit> results)
+    {
         var elements = root.Elements;
         int start = 0, end = elements.Count;
         for (int i = 0; i < elements.Count; i++)

@@ -87,20 +87,26 @@ public sealed class UiSystem
     /// <summary>Ray casts through the enabled ray casters, front canvas first; hits come front-most first.</summary>
     public void RaycastAll(Vector2 screenPosition, List<UiHit> results)
     {
-        SortRoots();
+        LayoutAll();
+        HitTestAll(screenPosition, results);
+    }
+
+    /// <summary>The event system's ray cast: its frame has just laid every canvas out, so only the hit tests run.</summary>
+    internal void HitTestAll(Vector2 screenPosition, List<UiHit> results)
+    {
         for (int r = _roots.Count - 1; r >= 0; r--)
         {
             var root = _roots[r];
             for (int i = 0; i < Raycasters.Count; i++)
             {
                 var caster = Raycasters[i];
-                if (caster.IsActiveAndEnabled && caster.Object.GetComponentInParent<Canvas>() is { } c && RootOf(c) == root)
-                    caster.Raycast(screenPosition, results);
+                if (caster.IsActiveAndEnabled && caster.TryGetCanvases(out var canvas, out var casterRoot) && casterRoot == root)
+                    caster.HitTest(canvas, root, screenPosition, results);
             }
         }
     }
 
-    static Canvas RootOf(Canvas canvas)
+    internal static Canvas RootOf(Canvas canvas)
     {
         var root = canvas;
         while (!root.IsRoot && root.Object.Parent?.GetComponentInParent<Canvas>() is { } above) root = above;

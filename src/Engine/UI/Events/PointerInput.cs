@@ -69,7 +69,7 @@ internal sealed class PointerInput
         e.Delta = position - e.Position;
         e.Position = position;
         _hits.Clear();
-        world.UI.RaycastAll(position, _hits);
+        world.UI.HitTestAll(position, _hits);
         e.Hit = _hits.Count > 0 ? _hits[0] : null;
         Hover(e, e.Hit?.Object);
     }

@@ -140,7 +140,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         _materialChanges.Clear();
         foreach (var joint in _joints) joint.BeforeStep(_jitter);
 
-        _jitter.Step(step, multiThread: false);
+        StepJitter(step);
 
         // Contacts are read before any pose is corrected by hand, which would drop them.
         _contactPass.Run(_bodies);
@@ -156,6 +156,23 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     }
 
     public void DeliverPointerPresses() => _pointer.Update();
+
+    /// <summary>Bodies from which the solver's worker threads pay for their hand-over.</summary>
+    const int MultiThreadedFrom = 64;
+
+    /// <summary>Jitter2's worker threads are one pool for the process: a world that finds it busy steps on its own thread.</summary>
+    static readonly object SolverPool = new();
+
+    void StepJitter(float step)
+    {
+        if (_bodies.Count < MultiThreadedFrom || !Monitor.TryEnter(SolverPool))
+        {
+            _jitter.Step(step, multiThread: false);
+            return;
+        }
+        try { _jitter.Step(step, multiThread: true); }
+        finally { Monitor.Exit(SolverPool); }
+    }
 
     /// <summary>Takes up what game code changed: moved or re-parented nodes, shape fields, trigger flags, layers, materials.</summary>
     void SyncColliders()

@@ -151,6 +151,7 @@ public sealed partial class ingameGlobalManager : Component
         b_bodyMovement = true;
         bindByName("Character", ref currentPlayer);
         if (World.Find("mobileCanvas")?.GetComponent<canvasMobileConnect>() is { } mobile) mobile.initializedCanvasMobile();
+        if (Exists(_focusCamEffect)) _focusCamEffect!.Init();
         return true;
     }
 

@@ -27,6 +27,11 @@ public sealed class KitHouseTests
         Assert.Equal(14, hub.inputListOfStringKeyboardButton.Count);
         Assert.Equal(KeyCode.A, hub.inputListOfStringKeyboardButton[12]);
         Assert.Equal(KeyCode.PadRightStick, hub.inputListOfStringGamepadButton[9]);
+        // The focus camera found the player's head, its body and the head's resting pose.
+        Assert.Equal("Head", hub._focusCamEffect?.Head?.Name);
+        Assert.Same(hub.currentPlayer, hub._focusCamEffect!.character);
+        Assert.NotNull(hub._focusCamEffect.rbCharacter);
+        Assert.Equal("HeadRef", hub._focusCamEffect.objRef?.Name);
     }
 
     [Fact]

@@ -20,7 +20,48 @@ static class Sounds
         .. Enumerable.Range(1, 3).Select(n => new SoundRecipe($"step_wood_{n}", "fx", r => Footstep(r, Wood, n))),
         .. Enumerable.Range(1, 3).Select(n => new SoundRecipe($"step_stone_{n}", "fx", r => Footstep(r, Stone, n))),
         .. GameLayerSounds.All,
+        new("flashlight_move", "fx", FlashlightMove),
+        new("flashlight_click", "fx", FlashlightClick),
     ];
+
+    /// <summary>
+    /// A sleeve brushing past as the flashlight is raised or lowered: band-passed noise swelling and fading over 0.4 s,
+    /// with a grainy rustle of the cloth in it.
+    /// </summary>
+    static Signal FlashlightMove(Random random)
+    {
+        const float length = 0.4f;
+        var swish = Signal.WhiteNoise(length, random).Filter(Biquad.BandPass(1600f, 0.9f)).Filter(Biquad.LowPass(5000f));
+        var rustle = Signal.WhiteNoise(length, random).Filter(Biquad.BandPass(3200f, 1.5f));
+        // Grains: the weave catching for a few milliseconds at a time, 60–120 times a second.
+        var grains = new Signal(length);
+        for (float at = 0f; at < length; at += 1f / (60f + 60f * random.NextSingle()))
+        {
+            float strength = 0.3f + 0.7f * random.NextSingle();
+            int start = (int)(at * Signal.Rate);
+            for (int i = 0; i < Signal.Rate / 200 && start + i < grains.Length; i++)
+                grains.Samples[start + i] += strength * MathF.Exp(-Signal.Time(i) / 0.0015f);
+        }
+        for (int i = 0; i < rustle.Length; i++) rustle.Samples[i] *= grains.Samples[i];
+        // A swell that peaks a little before the middle, as an arm's swing does.
+        float Swell(float t) => MathF.Pow(MathF.Sin(MathF.PI * MathF.Pow(t / length, 0.8f)), 2f);
+        return swish.Mix(rustle, 0.5f).Shape(Swell).Fade(0.005f, 0.02f).Normalize(0.6f);
+    }
+
+    /// <summary>A slide switch: a sharp tick through a small plastic body, and the softer clack of it settling 25 ms later; 90 ms.</summary>
+    static Signal FlashlightClick(Random random)
+    {
+        const float length = 0.09f;
+        Signal Tick(float level, float decay)
+        {
+            var tick = Signal.WhiteNoise(0.03f, random).Shape(t => MathF.Exp(-t / decay));
+            return new Signal(0.03f).Mix(tick, 0.4f)
+                .Mix(new Signal(0.03f).Mix(tick).Filter(Biquad.BandPass(2300f, 6f)), 1f)
+                .Mix(new Signal(0.03f).Mix(tick).Filter(Biquad.BandPass(4700f, 8f)), 0.6f)
+                .Shape(t => level * MathF.Exp(-t / 0.006f));
+        }
+        return new Signal(length).Mix(Tick(1f, 0.0008f)).Mix(Tick(0.45f, 0.0012f), 1f, 0.025f).Fade(0.0003f, 0.01f).Normalize(0.8f);
+    }
 
     /// <summary>A 10 ms click: a noise tick with a short metallic ping, decaying almost at once.</summary>
     static Signal Click(Random random)

@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Game.Core;
+using Murkhouse.Game.WorldObjects;
 
 namespace Murkhouse.Game.Player;
 
@@ -18,10 +19,18 @@ public sealed class canvasMobileConnect : Component
     public VirtualController? virtualJoystickLeftStickToMove;
     /// <summary>The direction buttons, used instead of the left stick when the controller asks for them.</summary>
     public SceneObject? grp_LeftButtonsMove;
+    /// <summary>The flashlight the button switches: the scene's one whose ID is <see cref="flashlightID"/>, found at start.</summary>
+    public Torch? Flashlight;
+    public int flashlightID;
 
     static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
 
     bool HasCharacter => Exists(currentCharacter);
+
+    protected override void OnFirstUpdate()
+    {
+        if (World.FindAll<Torch>(includeInactive: true).FirstOrDefault(t => t.torchID == flashlightID) is { } torch) Flashlight = torch;
+    }
 
     /// <summary>Binds the hub's player: its controller takes the two sticks and starts with no direction held.</summary>
     public void initializedCanvasMobile()
@@ -97,5 +106,11 @@ public sealed class canvasMobileConnect : Component
         if (Hub is not { b_InputIsActivated: true } hub || !HasCharacter) return;
         if (!SceneObject.Exists(hub.currentPlayer) || hub.currentPlayer!.GetComponent<characterMovement>() is not { } character) return;
         if (character.b_AllowJump && !character.b_IsJumping && character.isOnFloor) StartRoutine(character.Jump());
+    }
+
+    /// <summary>Switches the flashlight on or off while input is accepted; a press while it moves is ignored.</summary>
+    public void JQ_F_Flashlight()
+    {
+        if (Hub is { b_InputIsActivated: true } && Exists(Flashlight)) Flashlight!.Switch(this);
     }
 }

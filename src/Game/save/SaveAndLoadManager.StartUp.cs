@@ -62,6 +62,8 @@ public sealed partial class SaveAndLoadManager
         hub.b_AllowCharacterMovment = true;
         hub.b_Ingame_Pause = false;
         if (Exists(hub.canvasPlayerInfos)) hub.canvasPlayerInfos!.deleteAllButtons();
+        // Hidden flashlights too, so that one shown later has the slot's state.
+        foreach (Torch torch in World.FindAll<Torch>(includeInactive: true)) torch.Init();
     }
 
     /// <summary>

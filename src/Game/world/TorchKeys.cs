@@ -1,0 +1,32 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Game.Core;
+using Murkhouse.Game.Player;
+
+namespace Murkhouse.Game.WorldObjects;
+
+/// <summary>
+/// The desktop switch of the flashlight on the same object: its keyboard slot, or its gamepad slot when the gamepad is
+/// the active input, does what the touch button does. Nothing in the touch build or while the player may not act.
+/// </summary>
+public sealed class TorchKeys : Component
+{
+    Torch? _torch;
+
+    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
+
+    protected override void OnFirstUpdate()
+    {
+        _torch = GetComponent<Torch>();
+        if (_torch is null) Log.Error($"{Object.Path} has keys for a flashlight but no {nameof(Torch)}");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Exists(_torch) || Hub is not { b_DesktopInputs: true, PlayerMayAct: true } hub) return;
+        if (Pressed(hub, _torch!)) _torch!.Switch(this);
+    }
+
+    bool Pressed(ingameGlobalManager hub, Torch torch) => hub.InGamepadMode
+        ? InputSlots.Pressed(World.Input, hub.inputListOfStringGamepadButton, torch.JoystickTorch, nameof(hub.inputListOfStringGamepadButton))
+        : InputSlots.Pressed(World.Input, hub.inputListOfStringKeyboardButton, torch.KeyboardTorch, nameof(hub.inputListOfStringKeyboardButton));
+}

@@ -1,5 +1,8 @@
+using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Scenes;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Content;
+using Murkhouse.Game.WorldObjects;
 
 namespace Murkhouse.Game.Tests.Content;
 
@@ -30,6 +33,18 @@ public class ShippedTextTablesTests
             Assert.All(table.diaryList.SelectMany(block => block._languageSlot[id].diarySub),
                 track => Assert.Equal(track.startPointsClip.Count, track.textSub.Count));
         }
+    }
+
+    [Fact]
+    public void The_loading_screens_label_names_the_entry_of_its_own_text()
+    {
+        var content = new ContentLibrary(ContentLibrary.FindRoot(), [GameAssembly.Assembly]);
+        SceneObject label = content.GetTemplate("Canvas_LoadingScreen")!.FindDescendant("Text")!;
+        TextProperties properties = label.GetComponent<TextProperties>()!;
+
+        Assert.Equal(TextProperties.UiTable, properties.editorType);
+        Assert.Same(content.Load<TextList>("Default/TextList/wUI"), properties.textList);
+        Assert.Equal(label.GetComponent<Text>()!.text, properties.textList!.r_Title(0, properties.managerID));
     }
 
     [Fact]

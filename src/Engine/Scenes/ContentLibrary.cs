@@ -132,13 +132,19 @@ public sealed class ContentLibrary
 
     public bool IsAssetType(Type type) => _assetLoaders.ContainsKey(type) || typeof(DataAsset).IsAssignableFrom(type);
 
-    /// <summary>An asset by path, or null when it is missing or of another type.</summary>
+    /// <summary>An asset by path, or null when it is missing or of another type. Each file gives one shared instance.</summary>
     public T? Load<T>(string path) where T : class => LoadAsset(typeof(T), path) as T;
 
-    public object? LoadAsset(Type type, string path) => _assets.GetOrAdd((type, path), key =>
+    public object? LoadAsset(Type type, string path)
     {
-        if (_assetLoaders.TryGetValue(key.Item1, out var loader)) return loader(key.Item2);
-        if (typeof(DataAsset).IsAssignableFrom(key.Item1)) return DataAssetLoader.Load(this, key.Item1, key.Item2);
-        return null;
-    });
+        bool dataFile = !_assetLoaders.ContainsKey(type) && typeof(DataAsset).IsAssignableFrom(type);
+        // A data file may be named with or without ".json"; both names must lead to the same instance.
+        if (dataFile && !path.EndsWith(".json", StringComparison.Ordinal)) path += ".json";
+        return _assets.GetOrAdd((type, path), key =>
+        {
+            if (_assetLoaders.TryGetValue(key.Item1, out var loader)) return loader(key.Item2);
+            if (typeof(DataAsset).IsAssignableFrom(key.Item1)) return DataAssetLoader.Load(this, key.Item1, key.Item2);
+            return null;
+        });
+    }
 }

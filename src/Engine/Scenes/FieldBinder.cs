@@ -97,10 +97,14 @@ internal static class FieldBinder
         return false;
     }
 
-    /// <summary>Plain records (not components, not scene objects) are bound member by member and copied deeply.</summary>
+    /// <summary>
+    /// Plain records (not components, not scene objects, not shared data assets) are bound member by member and
+    /// copied deeply.
+    /// </summary>
     public static bool IsPlainRecord(Type type) =>
         (type.IsClass || (type.IsValueType && !type.IsPrimitive && !type.IsEnum))
         && !typeof(Component).IsAssignableFrom(type) && type != typeof(SceneObject) && type != typeof(string)
+        && !typeof(DataAsset).IsAssignableFrom(type)
         && !typeof(Delegate).IsAssignableFrom(type) && !type.IsAbstract
         && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null)
         && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;

@@ -3,6 +3,7 @@ using Murkhouse.Engine.Audio;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
 using Murkhouse.Engine.UI;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
 using Murkhouse.Game.WorldObjects;
@@ -25,6 +26,14 @@ public sealed partial class ingameGlobalManager : Component
     public bool b_DesktopInputs = true;
     public bool b_Joystick;
     public datasProjectManager? dataFolder;
+    /// <summary>Documents and voice-over texts.</summary>
+    public TextList? currentDiary;
+    /// <summary>Item names and descriptions.</summary>
+    public TextList? currentInventory;
+    /// <summary>UI labels and the language names.</summary>
+    public TextList? currentInfo;
+    /// <summary>Feedback lines.</summary>
+    public TextList? currentFeedback;
     public int currentLanguage;
     public List<int> currentPlayerDiaryList = [];
     public List<int> currentPlayerInventoryList = [];
@@ -101,6 +110,7 @@ public sealed partial class ingameGlobalManager : Component
         // A removed hub counts as none, so a hub that replaced a removed one is not removed in turn.
         if (!Exists(instance)) instance = this;
         else if (instance != this) Remove(Object);
+        loadDatas();
         if (World.App.TouchMode) b_DesktopInputs = false;
         if (b_DesktopInputs && !InMenuScene) StartRoutine(changeLockStateLock());
         _backInputs = GetComponent<backInputs>();
@@ -159,6 +169,7 @@ public sealed partial class ingameGlobalManager : Component
     public void loadingData()
     {
         bindLevelManager();
+        updateUITexts();
         if (showDebugLog) Log.Info($"ingameGlobalManager: {World.Scenes.ActiveScene.CountObjects()} scene objects");
         initScene = true;
     }

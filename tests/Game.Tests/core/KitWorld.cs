@@ -47,11 +47,16 @@ public sealed class KitWorld : IDisposable
         return paths.ToDictionary(path => path, path => File.ReadAllText(Path.Combine(root, path)));
     }
 
-    /// <summary>The shipped input axes, layer names and physics settings, unless the test gives its own.</summary>
+    public static readonly string[] ShippedTextTables =
+    [
+        "Default/TextList/wTextnVoices.json", "Default/TextList/wItem.json", "Default/TextList/wUI.json", "Default/TextList/wFeedback.json",
+    ];
+
+    /// <summary>The shipped input axes, layer names, physics settings and text tables, unless the test gives its own.</summary>
     static Dictionary<string, string> WithShippedSettings(Dictionary<string, string>? contentFiles)
     {
         var files = new Dictionary<string, string>(contentFiles ?? []);
-        foreach (var (path, text) in Shipped("settings/input.json", "settings/layers.json", "settings/physics.json"))
+        foreach (var (path, text) in Shipped(["settings/input.json", "settings/layers.json", "settings/physics.json", .. ShippedTextTables]))
             files.TryAdd(path, text);
         return files;
     }

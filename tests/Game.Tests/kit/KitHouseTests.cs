@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
@@ -50,6 +51,35 @@ public sealed class KitHouseTests
         SaveAndLoadManager manager = house.Hub.saveAndLoadManager!;
         Assert.True(manager.F_Save_Objs(SaveAndLoadManager.ObjsPart));
         Assert.Equal(string.Join(":", Enumerable.Repeat("T", 12)), manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart));
+    }
+
+    [Fact]
+    public void Its_items_name_their_entries_in_the_hubs_tables_and_their_icons_show_the_title_in_the_hubs_language()
+    {
+        using var house = new ShippedHouse();
+        ingameGlobalManager hub = house.Hub;
+        var titles = new Dictionary<string, string>
+        {
+            ["Item_IronKey"] = "Iron key", ["Item_Fuse"] = "Fuse", ["Doc_Letter"] = "Grandmother's letter",
+            ["Doc_Newspaper"] = "Old newspaper", ["Doc_Rules"] = "House rules", ["Item_Photo"] = "Photograph",
+            ["Item_Coin"] = "Old coin", ["Item_Watch"] = "Pocket watch", ["Item_MusicBoxKey"] = "Music-box key",
+            ["Item_Candle"] = "Candle", ["Item_Matchbox"] = "Matchbox", ["Item_Locket"] = "Locket",
+        };
+        foreach (var (name, title) in titles)
+        {
+            TextProperties item = house.World.Find(name)!.GetComponent<TextProperties>()!;
+            Assert.Same(item.r_TextList(), item.textList);
+            Assert.Equal(title, item.returnInfoText());
+        }
+
+        hub.currentLanguage = 1;
+        foreach (var (name, caption) in new[] { ("Item_IronKey", "铁钥匙"), ("Doc_Letter", "祖母的信") })
+        {
+            SceneObject obj = house.World.Find(name)!;
+            TextProperties item = obj.GetComponent<TextProperties>()!;
+            hub.canvasPlayerInfos!.AutoInstantiateButton(obj, hub.objRef[0], item.managerID, item.b_UIButtonShowTitle);
+            Assert.Equal(caption, hub.canvasPlayerInfos.objrefList[^1].FindChild("Caption")!.GetComponent<Text>()!.text);
+        }
     }
 
     /// <summary>Puts the player at a place of the house, looking along a yaw, and walks forward for a while.</summary>

@@ -17,9 +17,9 @@ public class LargePileTests
     }
 
     [Fact]
-    public void Worlds_stepping_large_piles_side_by_side_settle_them_alike_and_on_the_floor()
+    public async Task Worlds_stepping_large_piles_side_by_side_settle_them_alike_and_on_the_floor()
     {
-        Vector3[][] runs = Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Task.Run(DropPile))).Result;
+        Vector3[][] runs = await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Task.Run(DropPile)));
 
         Assert.All(runs[0], p => Assert.InRange(p.Y, 0.3f, 12f));
         Assert.Equal(runs[0], runs[1]);

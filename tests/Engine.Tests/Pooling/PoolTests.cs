@@ -8,9 +8,9 @@ namespace Murkhouse.Engine.Tests.Pooling;
 /// <summary>Counts its lifecycle calls, to see what spawning and returning run again.</summary>
 public sealed class PooledThing : Component
 {
-    public int Created, Enabled, Disabled;
+    public int Created, EnabledCalls, Disabled;
     protected override void OnCreated() => Created++;
-    protected override void OnEnabled() => Enabled++;
+    protected override void OnEnabled() => EnabledCalls++;
     protected override void OnDisabled() => Disabled++;
 }
 
@@ -47,7 +47,7 @@ public class PoolTests
         Assert.True(again.Object.ActiveInHierarchy);
         Assert.Null(again.Object.Parent);
         Assert.Equal(new Vector3(4, 0, 0), again.Node.Position);
-        Assert.Equal((1, 2, 1), (again.Created, again.Enabled, again.Disabled));
+        Assert.Equal((1, 2, 1), (again.Created, again.EnabledCalls, again.Disabled));
         Assert.Empty(errors);
     }
 

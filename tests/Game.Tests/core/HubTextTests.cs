@@ -27,7 +27,7 @@ public sealed class HubTextTests : IDisposable
 
     static Text Label(SceneObject parent, string name, int uiEntry, Action<TextProperties>? setup = null)
     {
-        SceneObject obj = parent.World.CreateObject(name, parent);
+        SceneObject obj = parent.World!.CreateObject(name, parent);
         Text text = obj.AddComponent<Text>();
         text.text = "as authored";
         KitWorld.Add<TextProperties>(obj, p =>
@@ -42,7 +42,7 @@ public sealed class HubTextTests : IDisposable
     /// <summary>An action icon with its caption, set up for a world object that is the iron key of the item table.</summary>
     static Text IconOfTheKey(SceneObject parent, TextList? keyTable, int entry = IronKey, bool showTitle = true)
     {
-        World world = parent.World;
+        World world = parent.World!;
         SceneObject key = world.CreateObject("Item_IronKey");
         KitWorld.Add<TextProperties>(key, p =>
         {

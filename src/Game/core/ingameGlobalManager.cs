@@ -4,6 +4,7 @@ using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Content;
+using Murkhouse.Game.Menus;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
 using Murkhouse.Game.WorldObjects;
@@ -162,6 +163,7 @@ public sealed partial class ingameGlobalManager : Component
         bindByName("Character", ref currentPlayer);
         if (World.Find("mobileCanvas")?.GetComponent<canvasMobileConnect>() is { } mobile) mobile.initializedCanvasMobile();
         if (Exists(_focusCamEffect)) _focusCamEffect!.Init();
+        if (World.Find("OptionsManager")?.GetComponent<GameOptionsManager>() is { } options) options.initData();
         return true;
     }
 

@@ -7,11 +7,7 @@ namespace Murkhouse.Game.Core;
 /// Named pools of copies of templates: "Pools" for objects, "Pool_Sound" for sound players. Spawning hands out an
 /// active copy at a position and rotation; despawning takes an active object back, at once or after a delay.
 /// </summary>
-/// <remarks>
-/// <see cref="Take"/> and <see cref="GiveBack"/> are the only places that touch the pooling mechanism: for now they
-/// copy with <see cref="World.Instantiate(SceneObject, Vector3, Quaternion, SceneObject?)"/> and remove with
-/// <see cref="World.Remove"/>; the engine's named pools replace those two bodies and nothing else.
-/// </remarks>
+/// <remarks>A front for the engine's named pools (<see cref="World.Pools"/>): returned copies are parked, inactive, for reuse.</remarks>
 public static class PoolUtils
 {
     public const string POOL_KEY = "Pools";
@@ -58,7 +54,7 @@ public static class PoolUtils
     public static void DespawnByKey(string poolKey, PositionNode? node, float time = 0)
     {
         if (node is null || !node.Object.ActiveInHierarchy) return;
-        GiveBack(poolKey, node.Object, time);
+        GiveBack(node.Object, time);
     }
 
     public static PositionNode? SpawnSound(string templateName, Vector3 position, Quaternion rotation) =>
@@ -89,10 +85,10 @@ public static class PoolUtils
     }
 
     static SceneObject Take(string poolKey, SceneObject template, Vector3 position, Quaternion rotation) =>
-        RunningWorld.Get().Instantiate(template, position, rotation);
+        RunningWorld.Get().Pools.Spawn(template, position, rotation, poolKey);
 
-    static void GiveBack(string poolKey, SceneObject spawned, float delaySeconds) =>
-        RunningWorld.Get().Remove(spawned, delaySeconds);
+    /// <summary>The engine's pools remember where each copy came from, so the key needs no checking here.</summary>
+    static void GiveBack(SceneObject spawned, float delaySeconds) => RunningWorld.Get().Pools.Despawn(spawned, delaySeconds);
 
     static T? ComponentOf<T>(PositionNode? node) where T : Component
     {

@@ -62,9 +62,14 @@ public class UtilitiesPoolTests
         PoolUtils.Despawn(inactive);
         t.RunFrames(1);
 
-        Assert.False(active.Object.IsAlive);
+        Assert.False(active.Object.ActiveSelf);
         Assert.True(inactive.Object.IsAlive);
         Assert.False(inactive.Object.ActiveSelf);
+        // The parked copy is handed out again, active, where it is asked for.
+        var again = PoolUtils.Spawn("Crate", Vector3.Zero, Quaternion.Identity)!;
+        Assert.Same(active, again);
+        Assert.True(again.Object.ActiveSelf);
+        Assert.Equal(Vector3.Zero, again.Position);
     }
 
     [Fact]
@@ -77,10 +82,10 @@ public class UtilitiesPoolTests
         PoolUtils.DespawnSound(pooled, 0.5f);
 
         t.RunSeconds(0.4);
-        Assert.True(pooled.Object.IsAlive);
+        Assert.True(pooled.Object.ActiveSelf);
         Assert.True(plain.Object.IsAlive);
         t.RunSeconds(0.7);
-        Assert.False(pooled.Object.IsAlive);
+        Assert.False(pooled.Object.ActiveSelf);
         Assert.True(plain.Object.IsAlive);
         t.RunSeconds(0.5);
         Assert.False(plain.Object.IsAlive);
@@ -99,8 +104,8 @@ public class UtilitiesPoolTests
         PoolUtils.ClearTemp();
         t.RunFrames(1);
 
-        Assert.False(a.Object.IsAlive);
-        Assert.False(b.Object.IsAlive);
+        Assert.False(a.Object.ActiveSelf);
+        Assert.False(b.Object.ActiveSelf);
         Assert.Empty(PoolUtils.PoolSpawnTempList);
     }
 }

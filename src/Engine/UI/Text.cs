@@ -1,3 +1,4 @@
+using System.Numerics;
 using Murkhouse.Engine.Core;
 
 namespace Murkhouse.Engine.UI;
@@ -15,6 +16,12 @@ public sealed class Text : Graphic
     public bool wrap = true;
     public bool richText = true;
     public float lineSpacing = 1f;
+    /// <summary>
+    /// A copy drawn behind the text in this colour, <see cref="shadowOffset"/> away (canvas units, +y up), so light text
+    /// stays readable over bright scenery; none while transparent. Colour tags do not colour the shadow.
+    /// </summary>
+    public Color shadowColor = new(0, 0, 0, 0);
+    public Vector2 shadowOffset = new(2, -2);
 
     readonly List<StyledChar> _chars = new();
     readonly TextLayout _layout = new();
@@ -47,7 +54,13 @@ public sealed class Text : Graphic
         var scale = Node.LossyScale;
         if (scale.X == 0 || scale.Y == 0 || string.IsNullOrEmpty(text)) return;
         var rect = element.Screen;
-        var layout = LayoutFor(rect.Width / MathF.Abs(scale.X), rect.Height / MathF.Abs(scale.Y));
-        list.AddText(rect, layout, MathF.Abs(scale.X), MathF.Abs(scale.Y), DrawColor(groupAlpha), element);
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        var layout = LayoutFor(rect.Width / sx, rect.Height / sy);
+        if (shadowColor.A > 0)
+        {
+            var behind = rect with { X = rect.X + shadowOffset.X * sx, Y = rect.Y + shadowOffset.Y * sy };
+            list.AddText(behind, layout, sx, sy, shadowColor with { A = shadowColor.A * DrawColor(groupAlpha).A }, element, glyphColours: false);
+        }
+        list.AddText(rect, layout, sx, sy, DrawColor(groupAlpha), element);
     }
 }

@@ -67,13 +67,14 @@ public sealed class UiDrawList
     }
 
     /// <summary>Places laid-out glyphs in screen pixels: x from the rectangle's left, baselines down from its top.</summary>
-    internal void AddText(UiRect rect, TextLayout layout, float scaleX, float scaleY, Color color, in UiElement element)
+    /// <param name="glyphColours">Colour tags colour their glyphs; off for a shadow, which is one colour throughout.</param>
+    internal void AddText(UiRect rect, TextLayout layout, float scaleX, float scaleY, Color color, in UiElement element, bool glyphColours = true)
     {
         if (color.A <= 0 || layout.Glyphs.Count == 0) return;
         int start = Glyphs.Count;
         foreach (var g in layout.Glyphs)
         {
-            var c = g.CustomColor ? g.Color with { A = g.Color.A * color.A } : color;
+            var c = g.CustomColor && glyphColours ? g.Color with { A = g.Color.A * color.A } : color;
             Glyphs.Add(new UiGlyph
             {
                 CodePoint = g.CodePoint,

@@ -153,4 +153,28 @@ public class TextTests
         Assert.All(list.Glyphs, g => Assert.Equal(0.5f, g.Color.A));
         Assert.Equal(640 - 400, list.Glyphs[0].X, 3); // the 800-pixel-wide box is centred on the screen
     }
+
+    [Fact]
+    public void A_shadow_is_drawn_first_offset_in_one_colour_and_fades_with_the_text()
+    {
+        using var rig = new UiRig(r =>
+        {
+            var o = r.Rect("Caption", null, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 100), image: false);
+            var text = o.AddComponent<Text>();
+            text.text = "Old <color=#FF0000>coin</color>";
+            text.color = new Color(1, 1, 1, 0.5f);
+            text.shadowColor = new Color(0, 0, 0, 0.8f);
+            text.shadowOffset = new System.Numerics.Vector2(2, -3);
+        }, canvasScale: 2f);
+        var list = new UiDrawList();
+        rig.World.UI.BuildDrawList(list);
+
+        Assert.Equal(2, list.Commands.Count);
+        var (shadow, text) = (list.Commands[0], list.Commands[1]);
+        Assert.Equal(text.Rect.X + 4, shadow.Rect.X, 3);
+        Assert.Equal(text.Rect.Y - 6, shadow.Rect.Y, 3);
+        var shadowGlyphs = list.Glyphs.Skip(shadow.GlyphStart).Take(shadow.GlyphCount).ToList();
+        Assert.All(shadowGlyphs, g => Assert.Equal(new Color(0, 0, 0, 0.4f), g.Color));
+        Assert.Contains(list.Glyphs.Skip(text.GlyphStart).Take(text.GlyphCount), g => g.Color.R == 1 && g.Color.G == 0);
+    }
 }

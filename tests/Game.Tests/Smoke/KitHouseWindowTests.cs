@@ -47,23 +47,47 @@ public class KitHouseWindowTests
         }
     }
 
-    /// <summary>The neutral grey pixels (mean 50 to 130, hardly warm) of a rectangle given from the top left, and their extent.</summary>
+    /// <summary>
+    /// The extent of the neutral grey (mean 50 to 130, hardly warm) runs of at least 20 pixels in the rows of a rectangle
+    /// given from the top left, and the grey pixels inside it. Short runs, such as the edges of the shadowed caption's
+    /// letters, do not widen it.
+    /// </summary>
     static (int Count, int Width, int Height) GreySquare(StbImageSharp.ImageResult image, int x0, int y0, int x1, int y1)
     {
-        int count = 0, left = int.MaxValue, right = -1, top = int.MaxValue, bottom = -1;
+        int left = int.MaxValue, right = -1, top = int.MaxValue, bottom = -1;
         for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
+        {
+            int run = 0;
+            for (int x = x0; x <= x1; x++)
             {
-                int i = (y * image.Width + x) * 4;
-                int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
-                int mean = (r + g + b) / 3;
-                if (mean is < 50 or > 130 || r - b > 30 || Math.Abs(r - g) > 12) continue;
-                count++;
-                left = Math.Min(left, x);
-                right = Math.Max(right, x);
-                top = Math.Min(top, y);
-                bottom = Math.Max(bottom, y);
+                if (x < x1 && IsGrey(image, x, y))
+                {
+                    run++;
+                    continue;
+                }
+                if (run >= 20)
+                {
+                    left = Math.Min(left, x - run);
+                    right = Math.Max(right, x - 1);
+                    top = Math.Min(top, y);
+                    bottom = Math.Max(bottom, y);
+                }
+                run = 0;
             }
-        return count == 0 ? (0, 0, 0) : (count, right - left + 1, bottom - top + 1);
+        }
+        if (right < 0) return (0, 0, 0);
+        int count = 0;
+        for (int y = top; y <= bottom; y++)
+            for (int x = left; x <= right; x++)
+                if (IsGrey(image, x, y)) count++;
+        return (count, right - left + 1, bottom - top + 1);
+    }
+
+    static bool IsGrey(StbImageSharp.ImageResult image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 4;
+        int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+        int mean = (r + g + b) / 3;
+        return mean is >= 50 and <= 130 && r - b <= 30 && Math.Abs(r - g) <= 12;
     }
 }

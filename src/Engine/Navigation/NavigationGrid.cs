@@ -30,7 +30,7 @@ public sealed class NavigationGrid
     int _search;
     float _goalX;
     float _goalZ;
-    readonly PriorityQueue<int, float> _open = new();
+    readonly OpenNodes _open = new();
     readonly List<int> _nodes = new();
 
     /// <param name="origin">The corner of cell (0, 0) with the lowest x and z.</param>
@@ -152,16 +152,15 @@ public sealed class NavigationGrid
     {
         _nodes.Clear();
         _search++;
-        _open.Clear();
+        _open.Reset(_points.Count);
         _cost[start] = 0;
         _from[start] = -1;
         _visited[start] = _search;
         _goalX = _linked[goal].X;
         _goalZ = _linked[goal].Z;
-        _open.Enqueue(start, Estimate(start));
-        while (_open.TryDequeue(out int node, out _))
+        _open.Push(start, Estimate(start));
+        while (_open.TryPop(out int node))
         {
-            if (_closed[node] == _search) continue;
             _closed[node] = _search;
             if (node == goal)
             {
@@ -178,7 +177,7 @@ public sealed class NavigationGrid
                 _visited[next] = _search;
                 _cost[next] = cost;
                 _from[next] = node;
-                _open.Enqueue(next, cost + Estimate(next));
+                _open.Push(next, cost + Estimate(next));
             }
         }
         return false;

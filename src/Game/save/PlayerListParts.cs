@@ -49,11 +49,12 @@ public static class PlayerListParts
         var visible = new List<bool>(available);
         for (int i = 0; i < available; i++)
         {
-            int field = 1 + count + i;
+            // In long: a stored count near the largest int would wrap past the end of the fields.
+            long field = 1L + count + i;
             visible.Add(field >= fields.Length || fields[field] == "T");
         }
         if (!HasExpectedLength(fields.Length, count))
-            Log.Error($"item list part has {fields.Length} fields where {2 * count + 1} were expected; read {available} items");
+            Log.Error($"item list part has {fields.Length} fields where {2L * count + 1} were expected; read {available} items");
         return (ids, visible);
     }
 
@@ -76,5 +77,5 @@ public static class PlayerListParts
     }
 
     // The writer ends an empty item list with its separator ("0:"), so that one has an empty second field.
-    static bool HasExpectedLength(int length, int count) => count == 0 ? length is 1 or 2 : length == 2 * count + 1;
+    static bool HasExpectedLength(int length, int count) => count == 0 ? length is 1 or 2 : length == 2L * count + 1;
 }

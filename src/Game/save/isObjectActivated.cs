@@ -8,8 +8,8 @@ using Entry = Murkhouse.Game.Save.EditorMethodsList.MethodsList;
 namespace Murkhouse.Game.Save;
 
 /// <summary>
-/// The saveable state of an object that is switched on or off. An object with a renderer is switched by its renderer
-/// and those of its descendants (a descendant without one is activated or deactivated instead); an object without a
+/// The saveable state of an object that is switched on or off. An object with a renderer (of any kind: mesh, sprite,
+/// line) is switched by its renderer and those of its descendants (a descendant without one is activated or deactivated instead); an object without a
 /// renderer by its own active flag. Record: "T"/"F", then one field per entry of <see cref="methodsListSaveExtend"/>.
 /// </summary>
 public sealed class isObjectActivated : Component
@@ -30,7 +30,7 @@ public sealed class isObjectActivated : Component
 
     public string ReturnSaveData()
     {
-        MeshRenderer? renderer = GetComponent<MeshRenderer>();
+        Renderer? renderer = GetComponent<Renderer>();
         var record = new StringBuilder(r_TrueFalse(renderer is not null ? renderer.Enabled : Object.ActiveSelf));
         if (methodsListSaveExtend.Count > 0)
         {
@@ -85,7 +85,7 @@ public sealed class isObjectActivated : Component
 
     void StartActivation(bool switchOn)
     {
-        int value = GetComponent<MeshRenderer>() is null ? 1 : 0;
+        int value = GetComponent<Renderer>() is null ? 1 : 0;
         StartRoutine(CallAllTheMethodsOneByOne(switchOn ? methodsList : methodsListObjDeactivated, value, switchOn));
     }
 
@@ -106,13 +106,13 @@ public sealed class isObjectActivated : Component
 
     void SwitchTo(bool on)
     {
-        if (GetComponent<MeshRenderer>() is null) Object.SetActive(on);
+        if (GetComponent<Renderer>() is null) Object.SetActive(on);
         else SwitchRenderers(on);
     }
 
     void SwitchRenderers(bool on)
     {
-        if (GetComponent<MeshRenderer>() is { } own) own.Enabled = on;
+        if (GetComponent<Renderer>() is { } own) own.Enabled = on;
         SwitchDescendants(Object, on);
     }
 
@@ -121,7 +121,7 @@ public sealed class isObjectActivated : Component
         for (int i = 0; i < parent.Node.ChildCount; i++)
         {
             SceneObject child = parent.Node.GetChild(i).Object;
-            if (child.GetComponent<MeshRenderer>() is { } renderer) renderer.Enabled = on;
+            if (child.GetComponent<Renderer>() is { } renderer) renderer.Enabled = on;
             else child.SetActive(on);
             SwitchDescendants(child, on);
         }

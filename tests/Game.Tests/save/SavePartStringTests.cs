@@ -22,6 +22,9 @@ public sealed class SavePartStringTests
     [InlineData("3:14:3", new[] { 14, 3 }, new[] { true, true })]
     [InlineData("1:14:F:T:T", new[] { 14 }, new[] { false })]
     [InlineData("2:14:3:X:F", new[] { 14, 3 }, new[] { false, false })]
+    // A count far beyond what the part holds must not reach past its fields when the flags are looked for.
+    [InlineData("2147483647:5", new[] { 5 }, new[] { true })]
+    [InlineData("2147483646:5:6", new[] { 5, 6 }, new[] { true, true })]
     public void The_item_list_reader_takes_what_the_part_holds(string part, int[] ids, bool[] visible)
     {
         var read = PlayerListParts.ReadItems(part);

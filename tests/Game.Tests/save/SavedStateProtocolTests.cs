@@ -204,6 +204,36 @@ public sealed class SavedStateProtocolTests : IDisposable
         Assert.True(lamp.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(typeof(SpriteRenderer))]
+    [InlineData(typeof(LineRenderer))]
+    public void Any_kind_of_renderer_is_what_switches_the_object(Type rendererType)
+    {
+        Renderer sign = null!, frame = null!;
+        isObjectActivated item = null!;
+        SceneObject pin = null!;
+        LoadScene(world =>
+        {
+            SceneObject obj = world.CreateObject("Sign");
+            sign = (Renderer)obj.AddComponent(rendererType);
+            frame = (Renderer)world.CreateObject("Frame", obj).AddComponent(rendererType);
+            pin = world.CreateObject("Pin", obj);
+            item = obj.AddComponent<isObjectActivated>();
+            return [obj];
+        });
+        sign.Enabled = false;
+        Assert.Equal("F", item.ReturnSaveData());
+
+        frame.Enabled = false;
+        pin.SetActive(false);
+        item.saveSystemInitGameObject("T");
+        _kit.RunFrames(2);
+        Assert.True(sign.Enabled);
+        Assert.True(frame.Enabled);
+        Assert.True(pin.ActiveSelf);
+        Assert.True(item.Object.ActiveSelf);
+    }
+
     [Fact]
     public void A_record_that_does_not_say_on_or_off_leaves_the_object_and_still_reports()
     {

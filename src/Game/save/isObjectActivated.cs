@@ -9,8 +9,9 @@ namespace Murkhouse.Game.Save;
 
 /// <summary>
 /// The saveable state of an object that is switched on or off. An object with a renderer (of any kind: mesh, sprite,
-/// line) is switched by its renderer and those of its descendants (a descendant without one is activated or deactivated instead); an object without a
-/// renderer by its own active flag. Record: "T"/"F", then one field per entry of <see cref="methodsListSaveExtend"/>.
+/// line) is switched by its renderer and those of its descendants (a descendant without one is activated or
+/// deactivated instead); an object without a renderer by its own active flag. Record: "T"/"F", then one field per
+/// entry of <see cref="methodsListSaveExtend"/>.
 /// </summary>
 public sealed class isObjectActivated : Component
 {

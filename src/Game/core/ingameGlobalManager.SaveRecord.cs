@@ -17,7 +17,7 @@ public sealed partial class ingameGlobalManager
     const string NoName = "null";
     const int FixedFieldCount = 20;
 
-    // The focus camera's part of the record while no focus camera exists: no target, returning to the origin unrotated.
+    // The focus camera's part of the record until its flights keep a pose: no target, returning to the origin unrotated.
     static readonly string[] NoFocusCamera = [NoName, "0", "0", "0", "0", "0", "0", "1"];
 
     /// <summary>The hub record.</summary>

@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Player;
 
 namespace Murkhouse.Game.Core;
@@ -40,13 +41,18 @@ public sealed partial class ingameGlobalManager
     public KeyCode FindTheKeyCodeUpdate(string s_Convert) => KeyCodes.TryParse(s_Convert, out KeyCode key) ? key : KeyCode.None;
 
     /// <summary>
-    /// The gamepad is in use when the stored input type is not 0. Outside the menu scene the HUD follows: the gamepad
-    /// reticule replaces a visible cursor, or the cursor comes back in its place.
+    /// The gamepad is in use when the stored input type is not 0. On desktop, outside the menu scene, the canvases
+    /// follow: with the gamepad their ray casters stop taking mouse clicks (the reticule's own casts still reach them)
+    /// and the gamepad reticule replaces a visible cursor; with the keyboard the casters and the cursor come back. The
+    /// touch build keeps its cursor and canvases whatever type a desktop session stored.
     /// </summary>
     public void switchKeyboardJoystick()
     {
         b_Joystick = World.Preferences.GetInt(MM_MenuInputs.InputsTypeKey, 0) != 0;
-        if (!Exists(canvasPlayerInfos) || InMenuScene) return;
+        if (!b_DesktopInputs || InMenuScene) return;
+        TakeMouseClicks(canvasMainMenu, !b_Joystick);
+        if (!Exists(canvasPlayerInfos)) return;
+        TakeMouseClicks(canvasPlayerInfos!.Object, !b_Joystick);
         CursorState cursor = World.Input.Cursor;
         bool hasJoystickImage = SceneObject.Exists(reticuleJoystick) && SceneObject.Exists(reticuleJoystickImage);
         if (b_Joystick)
@@ -57,11 +63,16 @@ public sealed partial class ingameGlobalManager
                 cursor.Visible = false;
             }
         }
-        else if (b_DesktopInputs && hasJoystickImage && reticuleJoystickImage!.ActiveSelf)
+        else if (hasJoystickImage && reticuleJoystickImage!.ActiveSelf)
         {
             reticuleJoystickImage.SetActive(false);
             cursor.Visible = true;
         }
+    }
+
+    static void TakeMouseClicks(SceneObject? canvas, bool take)
+    {
+        if (SceneObject.Exists(canvas) && canvas!.GetComponent<UiRaycaster>() is { } caster) caster.Enabled = take;
     }
 
     static void Replace<T>(List<T> list, IEnumerable<T> items)

@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.Player;
 
@@ -16,6 +17,19 @@ public static class InputSlots
     /// <summary>The slot's key went down this frame.</summary>
     public static bool Pressed(InputState input, IReadOnlyList<KeyCode> keys, int slot, string listName) =>
         TryGet(keys, slot, listName, out KeyCode key) && input.GetKeyDown(key);
+
+    /// <summary>
+    /// The action's key of the active desktop input went down this frame: its keyboard slot in keyboard mode, its
+    /// gamepad slot in gamepad mode; never in the touch build.
+    /// </summary>
+    public static bool DesktopPressed(InputState input, ingameGlobalManager hub, int keyboardSlot, int gamepadSlot) =>
+        hub.InGamepadMode ? Pressed(input, hub.inputListOfStringGamepadButton, gamepadSlot, nameof(hub.inputListOfStringGamepadButton))
+        : hub.InKeyboardMode && Pressed(input, hub.inputListOfStringKeyboardButton, keyboardSlot, nameof(hub.inputListOfStringKeyboardButton));
+
+    /// <summary>Like <see cref="DesktopPressed"/>, for a key held down.</summary>
+    public static bool DesktopHeld(InputState input, ingameGlobalManager hub, int keyboardSlot, int gamepadSlot) =>
+        hub.InGamepadMode ? Held(input, hub.inputListOfStringGamepadButton, gamepadSlot, nameof(hub.inputListOfStringGamepadButton))
+        : hub.InKeyboardMode && Held(input, hub.inputListOfStringKeyboardButton, keyboardSlot, nameof(hub.inputListOfStringKeyboardButton));
 
     public static float Factor(IReadOnlyList<float> values, int slot, string listName) =>
         TryGet(values, slot, listName, out float value) ? value : 1f;

@@ -103,7 +103,14 @@ public sealed class ItemDecector : Component
         {
             SceneObject listed = hud.gameobjectList[k];
             SceneObject icon = hud.objrefList[k];
-            if (!SceneObject.Exists(listed) || !SceneObject.Exists(icon)) continue;
+            // An object switched off or removed leaves the physics world without ending its trigger stay, so its icon
+            // goes here; switched on again within reach, it gets a new one.
+            if (!SceneObject.Exists(listed) || !listed.ActiveInHierarchy || !SceneObject.Exists(icon))
+            {
+                hud.AutoDestroyButton(listed);
+                k--;
+                continue;
+            }
             Vector3 target = listed.Node.Position;
             bool seenDirectly = HasTag(hub, icon, ItemSlot) || HasTag(hub, icon, PuzzleSlot) || HasTag(hub, icon, FocusSlot);
             bool interact = HasTag(hub, icon, InteractSlot);

@@ -168,8 +168,7 @@ public sealed partial class characterMovement
         {
             ingameGlobalManager? hub = Hub;
             bool pastMinimum = t > jumpForce * minimumJump;
-            if (hub is { InGamepadMode: true } && pastMinimum && !GamepadHeld(hub, JoystickJump)) t = jumpForce;
-            else if (hub is { InKeyboardMode: true } && pastMinimum && !KeyboardHeld(hub, KeyboardJump)) t = jumpForce;
+            if (hub is { b_DesktopInputs: true } && pastMinimum && !InputSlots.DesktopHeld(Input, hub, KeyboardJump, JoystickJump)) t = jumpForce;
             else if (JQ_CheckIfPlayerIsTouchingRoof()) t = jumpForce;
             else
             {

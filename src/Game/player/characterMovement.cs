@@ -177,15 +177,13 @@ public sealed partial class characterMovement : Component
     void JumpButton(ingameGlobalManager hub)
     {
         if (!b_AllowJump || b_IsJumping || !isOnFloor) return;
-        if (hub.InGamepadMode ? GamepadPressed(hub, JoystickJump) : hub.InKeyboardMode && KeyboardPressed(hub, KeyboardJump))
-            StartRoutine(Jump());
+        if (InputSlots.DesktopPressed(Input, hub, KeyboardJump, JoystickJump)) StartRoutine(Jump());
     }
 
     void CrouchButton(ingameGlobalManager hub)
     {
         if (!allowCrouch) return;
-        bool pressed = hub.InGamepadMode ? GamepadPressed(hub, JoystickCrouch) : hub.InKeyboardMode && KeyboardPressed(hub, KeyboardCrouch);
-        if (!pressed) return;
+        if (!InputSlots.DesktopPressed(Input, hub, KeyboardCrouch, JoystickCrouch)) return;
         if (!b_Crouch) b_Crouch = true;
         else if (JQ_CheckIfPlayerCanStopCrouching()) b_Crouch = false;
     }
@@ -193,9 +191,7 @@ public sealed partial class characterMovement : Component
     void RunButton(ingameGlobalManager hub)
     {
         if (!b_AllowRun) return;
-        bool requested = hub.InGamepadMode ? GamepadHeld(hub, JoystickRun)
-            : hub.InKeyboardMode ? KeyboardHeld(hub, KeyboardRun)
-            : bMobileRun;
+        bool requested = hub.b_DesktopInputs ? InputSlots.DesktopHeld(Input, hub, KeyboardRun, JoystickRun) : bMobileRun;
         isRunning = requested && !b_Crouch;
         currentSpeedMultiplier = isRunning ? speedMultiplier : 1f;
     }
@@ -270,17 +266,5 @@ public sealed partial class characterMovement : Component
     // ---- input slots ----
 
     bool KeyboardHeldOrNone(int slot) =>
-        Hub is { } hub && KeyboardHeld(hub, slot);
-
-    bool KeyboardHeld(ingameGlobalManager hub, int slot) =>
-        InputSlots.Held(Input, hub.inputListOfStringKeyboardButton, slot, nameof(hub.inputListOfStringKeyboardButton));
-
-    bool KeyboardPressed(ingameGlobalManager hub, int slot) =>
-        InputSlots.Pressed(Input, hub.inputListOfStringKeyboardButton, slot, nameof(hub.inputListOfStringKeyboardButton));
-
-    bool GamepadHeld(ingameGlobalManager hub, int slot) =>
-        InputSlots.Held(Input, hub.inputListOfStringGamepadButton, slot, nameof(hub.inputListOfStringGamepadButton));
-
-    bool GamepadPressed(ingameGlobalManager hub, int slot) =>
-        InputSlots.Pressed(Input, hub.inputListOfStringGamepadButton, slot, nameof(hub.inputListOfStringGamepadButton));
+        Hub is { } hub && InputSlots.Held(Input, hub.inputListOfStringKeyboardButton, slot, nameof(hub.inputListOfStringKeyboardButton));
 }

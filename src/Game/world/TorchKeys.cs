@@ -22,11 +22,7 @@ public sealed class TorchKeys : Component
 
     protected override void OnUpdate()
     {
-        if (!Exists(_torch) || Hub is not { b_DesktopInputs: true, PlayerMayAct: true } hub) return;
-        if (Pressed(hub, _torch!)) _torch!.Switch(this);
+        if (!Exists(_torch) || Hub is not { PlayerMayAct: true } hub) return;
+        if (InputSlots.DesktopPressed(World.Input, hub, _torch!.KeyboardTorch, _torch.JoystickTorch)) _torch.Switch(this);
     }
-
-    bool Pressed(ingameGlobalManager hub, Torch torch) => hub.InGamepadMode
-        ? InputSlots.Pressed(World.Input, hub.inputListOfStringGamepadButton, torch.JoystickTorch, nameof(hub.inputListOfStringGamepadButton))
-        : InputSlots.Pressed(World.Input, hub.inputListOfStringKeyboardButton, torch.KeyboardTorch, nameof(hub.inputListOfStringKeyboardButton));
 }

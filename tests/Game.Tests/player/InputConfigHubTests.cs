@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Tests.Core;
@@ -119,16 +120,24 @@ public sealed class InputConfigHubTests : IDisposable
         Assert.True(inputs.checkIfInputAlreadyUsed(InputConfigDefaults.KeyboardAxes, "Mouse:X"));
     }
 
+    UiRaycaster _hudCaster = null!, _menuCaster = null!;
+
+    /// <summary>A scene with the HUD (its ray caster and the gamepad reticule) and the in-game main menu's canvas.</summary>
+    ingameGlobalManager LoadSceneWithCanvases() => LoadScene(more: world =>
+    {
+        SceneObject hud = world.CreateObject("Canvas_PlayerInfos");
+        hud.AddComponent<UIVariousFunctions>();
+        _hudCaster = hud.AddComponent<UiRaycaster>();
+        _menuCaster = world.CreateObject("Canvas_MainMenu").AddComponent<UiRaycaster>();
+        world.CreateObject("Image", world.CreateObject("ReticuleJoystick"));
+    });
+
     [Theory]
     [InlineData(0, false, true, false)]
     [InlineData(1, true, false, true)]
     public void The_input_type_chooses_between_the_cursor_and_the_gamepad_reticule(int inputsType, bool joystick, bool cursorVisible, bool reticuleShown)
     {
-        ingameGlobalManager hub = LoadScene(more: world =>
-        {
-            world.CreateObject("Canvas_PlayerInfos").AddComponent<UIVariousFunctions>();
-            world.CreateObject("Image", world.CreateObject("ReticuleJoystick"));
-        });
+        ingameGlobalManager hub = LoadSceneWithCanvases();
         CursorState cursor = _kit.World.Input.Cursor;
         cursor.Visible = true;
         _kit.World.Preferences.SetInt("InputsType", inputsType);
@@ -136,11 +145,30 @@ public sealed class InputConfigHubTests : IDisposable
         Assert.Equal(joystick, hub.b_Joystick);
         Assert.Equal(cursorVisible, cursor.Visible);
         Assert.Equal(reticuleShown, hub.reticuleJoystickImage!.ActiveSelf);
+        // With the gamepad the reticule presses what the canvases show; a stray mouse click must not reach them too.
+        Assert.Equal(!joystick, _hudCaster.Enabled);
+        Assert.Equal(!joystick, _menuCaster.Enabled);
 
         _kit.World.Preferences.SetInt("InputsType", 0);
         hub.switchKeyboardJoystick();
         Assert.False(hub.b_Joystick);
         Assert.True(cursor.Visible);
         Assert.False(hub.reticuleJoystickImage.ActiveSelf);
+        Assert.True(_hudCaster.Enabled && _menuCaster.Enabled);
+    }
+
+    [Fact]
+    public void In_the_touch_build_a_stored_gamepad_type_leaves_the_cursor_and_the_canvases_to_touch()
+    {
+        _kit.World.App.TouchMode = true;
+        _kit.World.Preferences.SetInt("InputsType", 1);
+        ingameGlobalManager hub = LoadSceneWithCanvases();
+        CursorState cursor = _kit.World.Input.Cursor;
+        cursor.Visible = true;
+        hub.switchKeyboardJoystick();
+        Assert.True(cursor.Visible);
+        Assert.False(hub.reticuleJoystickImage!.ActiveSelf);
+        Assert.True(_hudCaster.Enabled, "touch presses the icons through the HUD's caster");
+        Assert.True(_menuCaster.Enabled);
     }
 }

@@ -104,6 +104,30 @@ public sealed class InteractionDetectionTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_switched_off_or_removed_within_reach_loses_its_icon_and_gets_it_back_when_switched_on(bool removed)
+    {
+        using PlayerRig rig = Room(w => Item(w, "Candle", new Vector3(0f, 1.2f, 2f)));
+        rig.RunFrames(30);
+        SceneObject candle = rig.World.Find("Candle")!;
+        SceneObject icon = IconOf(rig, "Candle")!;
+        Assert.True(Shown(rig, "Candle"));
+
+        // Leaving the physics world this way ends no trigger stay, so the detector never hears that it left.
+        if (removed) rig.World.Remove(candle);
+        else candle.SetActive(false);
+        rig.RunFrames(3);
+        Assert.Empty(Hud(rig).gameobjectList);
+        Assert.False(SceneObject.Exists(icon));
+        if (removed) return;
+
+        candle.SetActive(true);
+        rig.RunFrames(30);
+        Assert.True(Shown(rig, "Candle"));
+    }
+
+    [Theory]
     [InlineData(1, 1, true)]
     [InlineData(1, 2, false)]
     [InlineData(0, 0, false)]

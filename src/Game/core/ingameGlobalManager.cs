@@ -21,6 +21,9 @@ public sealed partial class ingameGlobalManager : Component
 {
     public static ingameGlobalManager? instance;
 
+    /// <summary>The hub when there is one: a removed hub counts as none.</summary>
+    public static ingameGlobalManager? Current => Exists(instance) ? instance : null;
+
     public bool SeeInspector = true;
     public bool b_Ingame_Pause;
     public bool b_AllowCharacterMovment = true;

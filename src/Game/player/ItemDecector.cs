@@ -32,8 +32,6 @@ public sealed class ItemDecector : Component
     /// <summary>The view blocker met during this frame's pass.</summary>
     public SceneObject? ObjectInLayer13;
 
-    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
-
     protected override void OnFirstUpdate()
     {
         startPoint = Object.Parent;
@@ -42,7 +40,7 @@ public sealed class ItemDecector : Component
 
     bool BindCanvas()
     {
-        if (!Exists(canvas) && Hub is { } hub) canvas = hub.canvasPlayerInfos;
+        if (!Exists(canvas) && ingameGlobalManager.Current is { } hub) canvas = hub.canvasPlayerInfos;
         return Exists(canvas);
     }
 
@@ -50,7 +48,7 @@ public sealed class ItemDecector : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (Hub is not { } hub || !DataLoaded(hub) || !BindCanvas()) return;
+        if (ingameGlobalManager.Current is not { } hub || !DataLoaded(hub) || !BindCanvas()) return;
         SceneObject obj = other.Object;
         for (int slot = 0; slot < hub.tagList.Count && slot < hub.objRef.Count; slot++)
         {
@@ -76,7 +74,7 @@ public sealed class ItemDecector : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (Hub is not { } hub || !BindCanvas()) return;
+        if (ingameGlobalManager.Current is not { } hub || !BindCanvas()) return;
         foreach (string tag in hub.tagList)
             if (other.Object.CompareTag(tag)) canvas!.AutoDestroyButton(other.Object);
     }
@@ -95,7 +93,7 @@ public sealed class ItemDecector : Component
 
     protected override void OnUpdate()
     {
-        if (!SceneObject.Exists(startPoint) || !BindCanvas() || Hub is not { } hub) return;
+        if (!SceneObject.Exists(startPoint) || !BindCanvas() || ingameGlobalManager.Current is not { } hub) return;
         PhysicsWorld physics = PhysicsWorld.Of(World);
         Vector3 eye = startPoint!.Node.Position;
         UIVariousFunctions hud = canvas!;

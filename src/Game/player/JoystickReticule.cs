@@ -19,8 +19,6 @@ public sealed class JoystickReticule : Component
     public SceneObject? joyReticule2;
     public Vector3 joyInput;
 
-    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
-
     protected override void OnCreated()
     {
         if (SceneObject.Exists(joyReticule2)) joyReticule2!.SetActive(false);
@@ -28,7 +26,7 @@ public sealed class JoystickReticule : Component
 
     protected override void OnUpdate()
     {
-        if (Hub is not { b_InputIsActivated: true } hub || Reticule() is not { } reticule) return;
+        if (ingameGlobalManager.Current is not { b_InputIsActivated: true } hub || Reticule() is not { } reticule) return;
         List<string> axes = hub.inputListOfStringGamepadAxis;
         string listName = nameof(hub.inputListOfStringGamepadAxis);
         // Screen y grows upwards, as the stick's does.

@@ -21,13 +21,13 @@ public sealed partial class UIVariousFunctions
     {
         iconAvailable = false;
         for (int k = 0; k < objrefList.Count; k++) HideIcon(k);
-        if (!allowCharacterMovement && Hub is { } hub) hub.b_AllowCharacterMovment = false;
+        if (!allowCharacterMovement && ingameGlobalManager.Current is { } hub) hub.b_AllowCharacterMovment = false;
     }
 
     public void deactivateInteractiveIcons()
     {
         interactiveIconAvailable = false;
-        if (Hub is not { } hub) return;
+        if (ingameGlobalManager.Current is not { } hub) return;
         for (int k = 0; k < objrefList.Count; k++)
             if (SceneObject.Exists(objrefList[k]) && HasSlotTag(hub, objrefList[k], InteractSlot)) HideIcon(k);
     }
@@ -62,7 +62,7 @@ public sealed partial class UIVariousFunctions
     public IEnumerator I_activateIcons()
     {
         yield return Wait.EndOfFrame;
-        ingameGlobalManager? hub = Hub;
+        ingameGlobalManager? hub = ingameGlobalManager.Current;
         Camera? camera = World.Rendering.MainCamera;
         for (int k = 0; k < gameobjectList.Count && camera is not null; k++)
         {
@@ -100,14 +100,14 @@ public sealed partial class UIVariousFunctions
 
     public IEnumerator I_MovementEnded_ActivateIcon()
     {
-        ingameGlobalManager? hub = Hub;
+        ingameGlobalManager? hub = ingameGlobalManager.Current;
         if (hub is { navigationList.Count: > 0 } && hub.navigationList[^1] == "Focus") deactivateInteractiveIcons();
         else activateInteractiveIcons();
         float settled = 0f;
         while (settled < MovementSettleSeconds)
         {
             yield return null;
-            if (Hub is not { b_Ingame_Pause: true }) settled += World.Time.DeltaTime;
+            if (ingameGlobalManager.Current is not { b_Ingame_Pause: true }) settled += World.Time.DeltaTime;
         }
         activateIcons();
     }

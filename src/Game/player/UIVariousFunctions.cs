@@ -38,8 +38,6 @@ public sealed partial class UIVariousFunctions : Component
     public SceneObject? obj_PuzzleClue;
     public SceneObject? obj_Grp_InfoPuzzle;
 
-    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
-
     protected override void OnCreated()
     {
         obj_PuzzleClue = FindBelow("btn_Clue") ?? obj_PuzzleClue;
@@ -64,7 +62,7 @@ public sealed partial class UIVariousFunctions : Component
         objVisible.Add(false);
         objrefListCurrentScale.Add(0f);
         gameobjectList.Add(obj);
-        if (Hub is not { } hub) return;
+        if (ingameGlobalManager.Current is not { } hub) return;
         if (HasSlotTag(hub, obj, ItemSlot) || HasSlotTag(hub, obj, InteractSlot))
             icon.GetComponent<btn_Check>()?.SetupButton(obj, index, b_showTitleOnUIButton);
         else if ((HasSlotTag(hub, obj, PuzzleSlot) || HasSlotTag(hub, obj, FocusSlot)) && icon.GetComponent<btn_Puzzle>() is { } puzzle)
@@ -100,7 +98,7 @@ public sealed partial class UIVariousFunctions : Component
 
     protected override void OnAfterUpdates()
     {
-        if (!iconAvailable || Hub is not { b_InputIsActivated: true } hub || World.Rendering.MainCamera is not { } camera) return;
+        if (!iconAvailable || ingameGlobalManager.Current is not { b_InputIsActivated: true } hub || World.Rendering.MainCamera is not { } camera) return;
         float step = World.Time.DeltaTime;
         for (int k = 0; k < gameobjectList.Count; k++)
         {

@@ -23,8 +23,6 @@ public sealed class canvasMobileConnect : Component
     public Torch? Flashlight;
     public int flashlightID;
 
-    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
-
     bool HasCharacter => Exists(currentCharacter);
 
     protected override void OnFirstUpdate()
@@ -35,7 +33,7 @@ public sealed class canvasMobileConnect : Component
     /// <summary>Binds the hub's player: its controller takes the two sticks and starts with no direction held.</summary>
     public void initializedCanvasMobile()
     {
-        if (Hub is not { } hub || !SceneObject.Exists(hub.currentPlayer) || hub.currentPlayer!.GetComponent<characterMovement>() is not { } character)
+        if (ingameGlobalManager.Current is not { } hub || !SceneObject.Exists(hub.currentPlayer) || hub.currentPlayer!.GetComponent<characterMovement>() is not { } character)
             return;
         currentCharacter = character;
         character.mobileToystickController = virtualJoystick;
@@ -97,13 +95,13 @@ public sealed class canvasMobileConnect : Component
 
     public void JQ_F_Run()
     {
-        if (Hub is { b_InputIsActivated: true } && HasCharacter) currentCharacter!.bMobileRun = !currentCharacter.bMobileRun;
+        if (ingameGlobalManager.Current is { b_InputIsActivated: true } && HasCharacter) currentCharacter!.bMobileRun = !currentCharacter.bMobileRun;
     }
 
     /// <summary>Starts the player's jump, which always runs its full ramp on touch, when the player stands and may jump.</summary>
     public void JQ_F_Jump()
     {
-        if (Hub is not { b_InputIsActivated: true } hub || !HasCharacter) return;
+        if (ingameGlobalManager.Current is not { b_InputIsActivated: true } hub || !HasCharacter) return;
         if (!SceneObject.Exists(hub.currentPlayer) || hub.currentPlayer!.GetComponent<characterMovement>() is not { } character) return;
         if (character.b_AllowJump && !character.b_IsJumping && character.isOnFloor) StartRoutine(character.Jump());
     }
@@ -111,6 +109,6 @@ public sealed class canvasMobileConnect : Component
     /// <summary>Switches the flashlight on or off while input is accepted; a press while it moves is ignored.</summary>
     public void JQ_F_Flashlight()
     {
-        if (Hub is { b_InputIsActivated: true } && Exists(Flashlight)) Flashlight!.Switch(this);
+        if (ingameGlobalManager.Current is { b_InputIsActivated: true } && Exists(Flashlight)) Flashlight!.Switch(this);
     }
 }

@@ -97,7 +97,7 @@ public sealed partial class characterMovement
     /// <summary>Whether the current input mode asks for no movement, and whether what it asks is purely sideways.</summary>
     (bool Idle, bool SidewaysOnly) ReadMoveInput()
     {
-        ingameGlobalManager? hub = Hub;
+        ingameGlobalManager? hub = ingameGlobalManager.Current;
         if (hub is null || hub.b_DesktopInputs)
         {
             (float x, float z) = hub is { b_Joystick: true } ? (axisHorizontal, AxisVertical) : (XAxis, YAxis);
@@ -166,7 +166,7 @@ public sealed partial class characterMovement
         b_IsJumping = true;
         while (t != jumpForce)
         {
-            ingameGlobalManager? hub = Hub;
+            ingameGlobalManager? hub = ingameGlobalManager.Current;
             bool pastMinimum = t > jumpForce * minimumJump;
             if (hub is { b_DesktopInputs: true } && pastMinimum && !InputSlots.DesktopHeld(Input, hub, KeyboardJump, JoystickJump)) t = jumpForce;
             else if (JQ_CheckIfPlayerIsTouchingRoof()) t = jumpForce;

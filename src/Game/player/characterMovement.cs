@@ -127,7 +127,6 @@ public sealed partial class characterMovement : Component
     const int TouchLimit = 10;
     const int LevelLayers = ~((1 << 2) | (1 << 9));
 
-    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
     InputState Input => World.Input;
 
     protected override void OnFirstUpdate()
@@ -141,7 +140,7 @@ public sealed partial class characterMovement : Component
         ReadAxes();
         if (b_MoveForward || b_MoveBackward || b_MoveLeft || b_MoveRight)
             smoothStart = MathUtil.MoveTowards(smoothStart, 1f, 2f * World.Time.DeltaTime);
-        if (Hub is not { PlayerMayAct: true } hub) return;
+        if (ingameGlobalManager.Current is not { PlayerMayAct: true } hub) return;
 
         if (hub.b_DesktopInputs)
         {
@@ -228,7 +227,7 @@ public sealed partial class characterMovement : Component
     }
 
     public int returnInvertMouseAxis() =>
-        Hub is { } hub && InputSlots.Flag(hub.inputListOfBoolKeyboardButton, mouseInvertYAxisCam, nameof(hub.inputListOfBoolKeyboardButton)) ? -1 : 1;
+        ingameGlobalManager.Current is { } hub && InputSlots.Flag(hub.inputListOfBoolKeyboardButton, mouseInvertYAxisCam, nameof(hub.inputListOfBoolKeyboardButton)) ? -1 : 1;
 
     public int returnInvertJoystickAxis() => 1;
 
@@ -266,5 +265,5 @@ public sealed partial class characterMovement : Component
     // ---- input slots ----
 
     bool KeyboardHeldOrNone(int slot) =>
-        Hub is { } hub && InputSlots.Held(Input, hub.inputListOfStringKeyboardButton, slot, nameof(hub.inputListOfStringKeyboardButton));
+        ingameGlobalManager.Current is { } hub && InputSlots.Held(Input, hub.inputListOfStringKeyboardButton, slot, nameof(hub.inputListOfStringKeyboardButton));
 }

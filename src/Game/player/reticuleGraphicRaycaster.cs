@@ -33,8 +33,6 @@ public sealed class reticuleGraphicRaycaster : Component
 
     readonly List<UiHit> _hits = [];
 
-    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
-
     protected override void OnFirstUpdate()
     {
         if (!Exists(uiVariousFunctions)) uiVariousFunctions = GetComponent<UIVariousFunctions>();
@@ -42,7 +40,7 @@ public sealed class reticuleGraphicRaycaster : Component
 
     protected override void OnUpdate()
     {
-        if (Hub is not { b_InputIsActivated: true } hub) return;
+        if (ingameGlobalManager.Current is not { b_InputIsActivated: true } hub) return;
         if (!Exists(uiVariousFunctions) || (!uiVariousFunctions!.iconAvailable && hub.navigationList.Count == 0))
         {
             SetColor(DefaultColor);

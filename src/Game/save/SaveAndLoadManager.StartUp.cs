@@ -24,7 +24,7 @@ public sealed partial class SaveAndLoadManager
     /// <summary>The start-up routine; <see cref="b_IngameDataHasBeenLoaded"/> is false from its first stage to its end.</summary>
     public IEnumerator loadProcess()
     {
-        if (Hub is not { } hub)
+        if (ingameGlobalManager.Current is not { } hub)
         {
             Log.Error("no hub, so the scene's saved state was not restored");
             yield break;
@@ -101,7 +101,7 @@ public sealed partial class SaveAndLoadManager
     /// </summary>
     public bool createListOfAllUITextInTheCurrentScene()
     {
-        if (Hub is not { } hub) return true;
+        if (ingameGlobalManager.Current is not { } hub) return true;
         hub.UITextList.Clear();
         foreach (SceneObject root in World.Scenes.ActiveScene.Roots)
             foreach (Canvas canvas in root.GetComponentsInChildren<Canvas>(includeInactive: true))
@@ -113,7 +113,7 @@ public sealed partial class SaveAndLoadManager
     /// <summary>Stores the player's record; false when there is no player to save, or the part could not be stored.</summary>
     public bool F_Save_Chara(string savePartName)
     {
-        if (Hub is not { } hub) return NoHub(savePartName);
+        if (ingameGlobalManager.Current is not { } hub) return NoHub(savePartName);
         if (!SceneObject.Exists(hub.currentPlayer) || hub.currentPlayer!.GetComponent<savePlayerInformations>() is not { } player)
         {
             Log.Error($"the player has no savePlayerInformations, so {savePartName} was not saved");

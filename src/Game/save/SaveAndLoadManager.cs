@@ -26,15 +26,13 @@ public sealed partial class SaveAndLoadManager : Component
     public Text? txt_Debug;
     public bool showDebugLog;
 
-    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
-
     // ---- where parts go ----
 
     /// <summary>The key of a part of the current slot: "S_InGameManager", "S_SceneName_Objs", or "Slot".</summary>
     public string pathOfTheSavePart(string s_Name)
     {
         if (s_Name == SlotPart) return SlotPart;
-        string slot = SaveFormat.Write(Hub?.currentSaveSlot ?? 0);
+        string slot = SaveFormat.Write(ingameGlobalManager.Current?.currentSaveSlot ?? 0);
         return s_Name == ObjsPart ? $"{slot}_{World.Scenes.ActiveScene.Name}{ObjsPart}" : slot + s_Name;
     }
 
@@ -54,7 +52,7 @@ public sealed partial class SaveAndLoadManager : Component
     /// <summary>The project's storage: files unless its data asset asks for the preferences store (mode 0).</summary>
     public SavePartStorage Storage()
     {
-        var project = Hub?.dataFolder;
+        var project = ingameGlobalManager.Current?.dataFolder;
         if (project is null)
             Log.Once("save-no-project-data", LogLevel.Warning, "no project data asset on the hub; save parts go to files");
         return new SavePartStorage(World, inFiles: project is null || project.int_CurrentDatasSaveSystem != 0);
@@ -64,7 +62,7 @@ public sealed partial class SaveAndLoadManager : Component
 
     public bool F_Save_InGameManager(string savePartName)
     {
-        if (Hub is not { } hub) return NoHub(savePartName);
+        if (ingameGlobalManager.Current is not { } hub) return NoHub(savePartName);
         return savedataDependingHisType(savePartName, hub.saveInGameManagerParams());
     }
 
@@ -119,14 +117,14 @@ public sealed partial class SaveAndLoadManager : Component
 
     public bool F_Save_Inventory(string savePartName)
     {
-        if (Hub is not { } hub) return NoHub(savePartName);
+        if (ingameGlobalManager.Current is not { } hub) return NoHub(savePartName);
         return savedataDependingHisType(savePartName,
             PlayerListParts.WriteItems(hub.currentPlayerInventoryList, hub.currentPlayerInventoryObjectVisibleList));
     }
 
     public bool F_Save_Diary(string savePartName)
     {
-        if (Hub is not { } hub) return NoHub(savePartName);
+        if (ingameGlobalManager.Current is not { } hub) return NoHub(savePartName);
         return savedataDependingHisType(savePartName, PlayerListParts.WriteDiary(hub.currentPlayerDiaryList));
     }
 

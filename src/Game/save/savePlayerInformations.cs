@@ -76,7 +76,7 @@ public sealed class savePlayerInformations : Component
         if (head is not null) head.Node.LocalEulerAngles = Vector3.Zero;
         FollowHead(head);
         if (Exists(move)) move!.mouseY = 0f;
-        if (ingameGlobalManager.instance is { IsAlive: true } hub) hub.b_AllowCharacterMovment = true;
+        if (ingameGlobalManager.Current is { } hub) hub.b_AllowCharacterMovment = true;
         if (character.GetComponent<Rigidbody>() is { } body)
         {
             body.isKinematic = false;

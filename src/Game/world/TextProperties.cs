@@ -31,8 +31,6 @@ public sealed class TextProperties : Component
     /// <summary>The action icon of this object shows its title.</summary>
     public bool b_UIButtonShowTitle;
 
-    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
-
     protected override void OnFirstUpdate()
     {
         if (language_AutoUpdate) updateInfoText();
@@ -55,7 +53,7 @@ public sealed class TextProperties : Component
     /// <summary>The hub's table this entry is in, by <see cref="editorType"/>; none for another value.</summary>
     public TextList? r_TextList()
     {
-        if (Hub is not { } hub) return null;
+        if (ingameGlobalManager.Current is not { } hub) return null;
         return editorType switch
         {
             TextAndVoiceTable => hub.currentDiary,
@@ -66,7 +64,7 @@ public sealed class TextProperties : Component
         };
     }
 
-    string? title() => Hub is { } hub && r_TextList() is { } table ? table.r_Title(hub.currentLanguage, managerID) : null;
+    string? title() => ingameGlobalManager.Current is { } hub && r_TextList() is { } table ? table.r_Title(hub.currentLanguage, managerID) : null;
 
     bool bindText()
     {

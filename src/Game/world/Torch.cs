@@ -32,10 +32,8 @@ public sealed class Torch : Component
     public AudioSource? aFlashlightMovement;
     public AudioSource? aFlashlightOnOff;
 
-    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
-
     /// <summary>This flashlight's key in the preferences store for the current slot, such as "2_0".</summary>
-    public string PreferenceKey => SaveFormat.Write(Hub?.currentSaveSlot ?? 0) + "_" + SaveFormat.Write(torchID);
+    public string PreferenceKey => SaveFormat.Write(ingameGlobalManager.Current?.currentSaveSlot ?? 0) + "_" + SaveFormat.Write(torchID);
 
     /// <summary>
     /// Takes the state stored for the current slot, if any, and shows it: light and pose. A stored text that is not
@@ -86,7 +84,7 @@ public sealed class Torch : Component
         float t = 0f;
         while (true)
         {
-            if (Hub is not { b_Ingame_Pause: true })
+            if (ingameGlobalManager.Current is not { b_Ingame_Pause: true })
             {
                 t = durationOnOff > 0f ? t + World.Time.DeltaTime / durationOnOff : 1f;
                 if (SceneObject.Exists(target)) Node.LocalPosition = Vector3.Lerp(start, InParentSpace(target!), MathF.Min(t, 1f));

@@ -12,8 +12,6 @@ public sealed class TorchKeys : Component
 {
     Torch? _torch;
 
-    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
-
     protected override void OnFirstUpdate()
     {
         _torch = GetComponent<Torch>();
@@ -22,7 +20,7 @@ public sealed class TorchKeys : Component
 
     protected override void OnUpdate()
     {
-        if (!Exists(_torch) || Hub is not { PlayerMayAct: true } hub) return;
+        if (!Exists(_torch) || ingameGlobalManager.Current is not { PlayerMayAct: true } hub) return;
         if (InputSlots.DesktopPressed(World.Input, hub, _torch!.KeyboardTorch, _torch.JoystickTorch)) _torch.Switch(this);
     }
 }

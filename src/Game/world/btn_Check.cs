@@ -41,7 +41,7 @@ public sealed class btn_Check : Component
     void showTitle()
     {
         if (!Exists(descriptionTxt) || index_ == -1 || !SceneObject.Exists(objRef)) return;
-        if (objRef!.GetComponent<TextProperties>() is not { textList: { } table } || Hub is not { } hub) return;
+        if (objRef!.GetComponent<TextProperties>() is not { textList: { } table } || ingameGlobalManager.Current is not { } hub) return;
         if (table != hub.currentInventory && table != hub.currentDiary && table != hub.currentFeedback) return;
         descriptionTxt!.text = table.r_Title(hub.currentLanguage, index_);
     }
@@ -68,10 +68,8 @@ public sealed class btn_Check : Component
     /// <summary>The tap on the icon must not count as the first tap of a double tap.</summary>
     static void RearmDoubleTap()
     {
-        if (Hub is { } hub && Component.Exists(hub.mobileInputFinger)) hub.mobileInputFinger!.initDoubleTap();
+        if (ingameGlobalManager.Current is { } hub && Component.Exists(hub.mobileInputFinger)) hub.mobileInputFinger!.initDoubleTap();
     }
-
-    static ingameGlobalManager? Hub => Exists(ingameGlobalManager.instance) ? ingameGlobalManager.instance : null;
 
     string Describe() => SceneObject.Exists(objRef) ? objRef!.Path : Object.Path;
 }

@@ -10,7 +10,7 @@ using Murkhouse.Game;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
-using Murkhouse.Game.WorldObjects;
+using Murkhouse.Game.World;
 
 namespace Murkhouse.Bench;
 

@@ -2,7 +2,7 @@ using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Scenes;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Content;
-using Murkhouse.Game.WorldObjects;
+using Murkhouse.Game.World;
 
 namespace Murkhouse.Game.Tests.Content;
 

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
+
+namespace Murkhouse.Game.GameLayer;
+
+/// <summary>
+/// The on-screen stick: pressing inside its base and dragging moves the knob up to <see cref="radius"/> units from the
+/// centre and gives a direction of at most 1; letting go centres it.
+/// </summary>
+public sealed class OnScreenStick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public RectNode? knob;
+    public float radius = 90f;
+
+    public Vector2 Value { get; private set; }
+
+    /// <summary>The stick of the scene whose controls are shown, if any.</summary>
+    public static OnScreenStick? Active(Engine.Core.World world)
+    {
+        var stick = world.FindFirst<OnScreenStick>();
+        return stick is { IsActiveAndEnabled: true } ? stick : null;
+    }
+
+    public void OnPointerDown(PointerEvent e) => Follow(e);
+
+    public void OnDrag(PointerEvent e) => Follow(e);
+
+    public void OnPointerUp(PointerEvent e) => Centre();
+
+    protected override void OnDisabled() => Centre();
+
+    void Follow(PointerEvent e)
+    {
+        var rect = GetComponent<RectNode>();
+        if (rect is null || !rect.ScreenToLocal(e.Position, out var local)) return;
+        var centre = rect.LocalRect.Center;
+        var offset = local - centre;
+        if (offset.Length() > radius) offset = Vector2.Normalize(offset) * radius;
+        Value = offset / radius;
+        if (knob is not null) knob.AnchoredPosition = offset;
+    }
+
+    void Centre()
+    {
+        Value = Vector2.Zero;
+        if (knob is not null) knob.AnchoredPosition = Vector2.Zero;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
+using Murkhouse.Engine.UI;
+using Murkhouse.Game.Core;
+using Murkhouse.Game.World;
+
+namespace Murkhouse.Game.Player;
+
+/// <summary>
+/// The reticule on the HUD: each frame it casts the HUD's canvases at the screen centre (or at the gamepad reticule
+/// while that is shown), turns red over anything pressable, and on desktop presses the first thing under it when the
+/// mouse button (keyboard mode) or the gamepad's validation button (gamepad mode) goes down.
+/// </summary>
+public sealed class reticuleGraphicRaycaster : Component
+{
+    const int ItemSlot = 0;
+    const int PuzzleSlot = 3;
+    const int InteractSlot = 4;
+    const int FocusSlot = 5;
+
+    public List<UiRaycaster> m_Raycaster = [];
+    /// <summary>The gamepad reticule; while it is hidden the screen centre is tested.</summary>
+    public SceneObject? _pointer;
+    public Color DefaultColor = Color.White;
+    public Color SelectedColor = new(1f, 0f, 0f);
+    public Image? imageReticule;
+    /// <summary>A pointer image; while it exists and is hidden nothing is tested.</summary>
+    public SceneObject? imageFakeMouse;
+    /// <summary>Gamepad button slot that presses what is under the reticule.</summary>
+    public int validationButtonJoystick = 4;
+    public UIVariousFunctions? uiVariousFunctions;
+
+    readonly List<UiHit> _hits = [];
+
+    protected override void OnFirstUpdate()
+    {
+        if (!Exists(uiVariousFunctions)) uiVariousFunctions = GetComponent<UIVariousFunctions>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (ingameGlobalManager.Current is not { b_InputIsActivated: true } hub) return;
+        if (!Exists(uiVariousFunctions) || (!uiVariousFunctions!.iconAvailable && hub.navigationList.Count == 0))
+        {
+            SetColor(DefaultColor);
+            return;
+        }
+        if (SceneObject.Exists(imageFakeMouse) && !imageFakeMouse!.ActiveInHierarchy) return;
+
+        Vector2 point = TestPoint();
+        bool pressed = hub.InKeyboardMode ? World.Input.GetKeyDown(KeyCode.MouseLeft)
+            : hub.InGamepadMode && InputSlots.Pressed(World.Input, hub.inputListOfStringGamepadButton, validationButtonJoystick, nameof(hub.inputListOfStringGamepadButton));
+        bool hit = false;
+        foreach (UiRaycaster caster in m_Raycaster)
+        {
+            if (!Exists(caster)) continue;
+            _hits.Clear();
+            caster.Raycast(point, _hits);
+            foreach (UiHit result in _hits)
+                if (hub.tagList.Contains(result.Tag) || result.GetComponent<Button>() is not null) hit = true;
+            if (pressed && _hits.Count > 0) Press(hub, _hits[0].Object);
+        }
+        SetColor(hit ? SelectedColor : DefaultColor);
+    }
+
+    Vector2 TestPoint()
+    {
+        if (SceneObject.Exists(_pointer) && _pointer!.ActiveInHierarchy && _pointer.GetComponent<RectNode>() is { } reticule)
+            return reticule.ScreenPosition;
+        return new Vector2(World.Rendering.ScreenWidth / 2, World.Rendering.ScreenHeight / 2);
+    }
+
+    /// <summary>Acts on the first thing under the reticule: an icon's own action, or a plain button's click.</summary>
+    static void Press(ingameGlobalManager hub, SceneObject first)
+    {
+        if (UIVariousFunctions.HasSlotTag(hub, first, ItemSlot)) first.GetComponent<btn_Check>()?.VisualizeGameobject();
+        else if (UIVariousFunctions.HasSlotTag(hub, first, InteractSlot)) first.GetComponent<btn_Check>()?.ObjTranslateRotate();
+        else if (UIVariousFunctions.HasSlotTag(hub, first, PuzzleSlot) || UIVariousFunctions.HasSlotTag(hub, first, FocusSlot))
+            first.GetComponent<btn_Puzzle>()?.focusPuzzle();
+        else first.GetComponent<Button>()?.onClick.Invoke();
+    }
+
+    void SetColor(Color color)
+    {
+        if (Exists(imageReticule) && imageReticule!.color != color) imageReticule.color = color;
+    }
+}

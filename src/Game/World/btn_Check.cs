@@ -1,0 +1,75 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
+using Murkhouse.Game.Core;
+
+namespace Murkhouse.Game.World;
+
+/// <summary>
+/// The action of an item's or a movable object's icon, with the object's title as its caption when asked. Until
+/// inspecting, reading and moving exist, pressing says what it would do; a movable object's placeholder is still found
+/// and called.
+/// </summary>
+public sealed class btn_Check : Component
+{
+    /// <summary>The object the icon acts on.</summary>
+    public SceneObject? objRef;
+    /// <summary>The object's entry ID, −1 for none.</summary>
+    public int index_ = -1;
+    public bool b_showTitle;
+    /// <summary>The icon's caption.</summary>
+    public Text? descriptionTxt;
+
+    public void SetupButton(SceneObject newRef, int newIndex, bool b_showTitleOnUIButton)
+    {
+        objRef = newRef;
+        index_ = newIndex;
+        b_showTitle = b_showTitleOnUIButton;
+        if (b_showTitle) showTitle();
+        else if (Exists(descriptionTxt)) descriptionTxt!.text = "";
+    }
+
+    /// <summary>Captions the icon again in the current language.</summary>
+    public void updateText()
+    {
+        if (b_showTitle) showTitle();
+    }
+
+    /// <summary>
+    /// The caption gets the object's title from the hub's item, document or feedback table, whichever the object's
+    /// entry is in; an object of another table (or none) leaves the caption as it is.
+    /// </summary>
+    void showTitle()
+    {
+        if (!Exists(descriptionTxt) || index_ == -1 || !SceneObject.Exists(objRef)) return;
+        if (objRef!.GetComponent<TextProperties>() is not { textList: { } table } || ingameGlobalManager.Current is not { } hub) return;
+        if (table != hub.currentInventory && table != hub.currentDiary && table != hub.currentFeedback) return;
+        descriptionTxt!.text = table.r_Title(hub.currentLanguage, index_);
+    }
+
+    public void VisualizeGameobject()
+    {
+        RearmDoubleTap();
+        Log.Info($"{Describe()}: inspecting and reading come with the item viewer and the diary");
+    }
+
+    /// <summary>Moves the nearest movable object at or above the icon's object.</summary>
+    public void ObjTranslateRotate()
+    {
+        RearmDoubleTap();
+        for (SceneObject? o = objRef; SceneObject.Exists(o); o = o!.Parent)
+        {
+            if (o!.GetComponent<objTranslateRotate>() is not { } movable) continue;
+            movable.MoveObject();
+            return;
+        }
+        Log.Error($"{Describe()}: no movable object on it or above it");
+    }
+
+    /// <summary>The tap on the icon must not count as the first tap of a double tap.</summary>
+    static void RearmDoubleTap()
+    {
+        if (ingameGlobalManager.Current is { } hub && Component.Exists(hub.mobileInputFinger)) hub.mobileInputFinger!.initDoubleTap();
+    }
+
+    string Describe() => SceneObject.Exists(objRef) ? objRef!.Path : Object.Path;
+}

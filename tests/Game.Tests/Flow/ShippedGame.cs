@@ -1,0 +1,99 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Hosting;
+using Murkhouse.Engine.Scenes;
+using Murkhouse.Engine.Storage;
+
+namespace Murkhouse.Game.Tests.Flow;
+
+/// <summary>
+/// The game as shipped, headless: the real content folder, a host at 60 frames per second and a data folder of its own.
+/// <see cref="Relaunch"/> starts the next run on the same data folder, as a second launch would.
+/// </summary>
+public sealed class ShippedGame : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    readonly bool _ownsDataDir;
+
+    public ShippedGame() : this(null, ownsDataDir: true)
+    {
+    }
+
+    ShippedGame(string? dataDir, bool ownsDataDir)
+    {
+        var root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
+        _ownsDataDir = ownsDataDir;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "murkhouse-flow-data-" + Guid.NewGuid().ToString("N"));
+        World = new Engine.Core.World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(DataDir));
+        Host = new EngineHost(World, new HeadlessPlatform());
+    }
+
+    public Engine.Core.World World { get; }
+    public EngineHost Host { get; }
+    public string DataDir { get; }
+
+    public string ActiveScene => World.Scenes.ActiveScene.Name;
+
+    /// <summary>Loads a scene by name and runs the frame that brings it in.</summary>
+    public void Open(string scene)
+    {
+        World.Scenes.Load(scene);
+        Host.RunFrame();
+    }
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++) Host.RunFrame();
+    }
+
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+
+    public void RunUntil(Func<bool> condition, double maxSeconds = 60, string what = "the condition")
+    {
+        int frames = (int)(maxSeconds / FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            Host.RunFrame();
+        }
+        Assert.Fail($"{what} did not happen within {maxSeconds} s");
+    }
+
+    /// <summary>Holds these keys (engine key names) from the next frame until <see cref="Release"/>; replaces what was held.</summary>
+    public void Hold(params string[] keys)
+    {
+        var down = string.Join(",", keys.Select(k => "\"" + k + "\""));
+        Host.Input = new Murkhouse.Engine.Input.ScriptedInput(Murkhouse.Engine.Input.InputScript.Parse($$"""{"frames":[{"frame":0,"down":[{{down}}]}]}""", "test"));
+    }
+
+    /// <summary>Nothing held any more.</summary>
+    public void Release() => Host.Input = new Murkhouse.Engine.Input.ScriptedInput(Murkhouse.Engine.Input.InputScript.Parse("""{"frames":[]}""", "test"));
+
+    /// <summary>Full-screen ads closed by <see cref="CloseAdWhenItLets"/>.</summary>
+    public int AdsClosed { get; private set; }
+
+    /// <summary>Presses the close button of a full-screen ad once its countdown allows it; always true, for use in conditions.</summary>
+    public bool CloseAdWhenItLets()
+    {
+        var screen = Murkhouse.Game.Services.GameServices.Existing?.AdScreen;
+        if (screen is { IsUp: true, CanClose: true })
+        {
+            screen.Close();
+            AdsClosed++;
+        }
+        return true;
+    }
+
+    /// <summary>Ends this run (preferences written as at quit) and starts the next one on the same data folder, which it then owns.</summary>
+    public ShippedGame Relaunch()
+    {
+        Host.Dispose();
+        return new ShippedGame(DataDir, _ownsDataDir);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (_ownsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
+using Murkhouse.Engine.UI;
+using Murkhouse.Game.Core;
+using Murkhouse.Game.Player;
+using Murkhouse.Game.Save;
+using Murkhouse.Game.World;
+
+namespace Murkhouse.Game.Tests.Kit;
+
+/// <summary>The shipped house as a whole: what the hub binds, what is saveable, and that the player can get around it.</summary>
+[Collection("kit")]
+public sealed class KitHouseTests
+{
+    [Fact]
+    public void The_house_loads_cleanly_and_the_hub_binds_its_partners()
+    {
+        using var house = new ShippedHouse();
+        Assert.Empty(house.ContentErrors);
+        ingameGlobalManager hub = house.Hub;
+        Assert.Null(hub.Object.Parent);
+        Assert.Equal("Character", hub.currentPlayer?.Name);
+        Assert.NotNull(hub.eventSys);
+        Assert.NotNull(hub.reticule);
+        Assert.Equal(1, hub.dataFolder?.int_CurrentDatasSaveSystem);
+        Assert.Equal(6, hub.objRef.Count);
+        Assert.Equal(14, hub.inputListOfStringKeyboardButton.Count);
+        Assert.Equal(KeyCode.A, hub.inputListOfStringKeyboardButton[12]);
+        Assert.Equal(KeyCode.PadRightStick, hub.inputListOfStringGamepadButton[9]);
+        // The focus camera found the player's head, its body and the head's resting pose.
+        Assert.Equal("Head", hub._focusCamEffect?.Head?.Name);
+        Assert.Same(hub.currentPlayer, hub._focusCamEffect!.character);
+        Assert.NotNull(hub._focusCamEffect.rbCharacter);
+        Assert.Equal("HeadRef", hub._focusCamEffect.objRef?.Name);
+    }
+
+    [Fact]
+    public void Its_twelve_items_are_saveable_and_carry_their_text_properties()
+    {
+        using var house = new ShippedHouse();
+        LevelManager levelManager = house.Hub._levelManager!;
+        Assert.Equal(12, levelManager.listOfGameObjectForSaveSystem.Count);
+        Assert.Equal(12, levelManager.listState.Count);
+        foreach (SceneObject? item in levelManager.listOfGameObjectForSaveSystem)
+        {
+            Assert.Equal("Item", item!.Tag);
+            Assert.NotNull(item.GetComponent<TextProperties>());
+            Assert.NotNull(item.GetComponent<SaveData>());
+        }
+        SaveAndLoadManager manager = house.Hub.saveAndLoadManager!;
+        Assert.True(manager.F_Save_Objs(SaveAndLoadManager.ObjsPart));
+        Assert.Equal(string.Join(":", Enumerable.Repeat("T", 12)), manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart));
+    }
+
+    [Fact]
+    public void Its_items_name_their_entries_in_the_hubs_tables_and_their_icons_show_the_title_in_the_hubs_language()
+    {
+        using var house = new ShippedHouse();
+        ingameGlobalManager hub = house.Hub;
+        var titles = new Dictionary<string, string>
+        {
+            ["Item_IronKey"] = "Iron key", ["Item_Fuse"] = "Fuse", ["Doc_Letter"] = "Grandmother's letter",
+            ["Doc_Newspaper"] = "Old newspaper", ["Doc_Rules"] = "House rules", ["Item_Photo"] = "Photograph",
+            ["Item_Coin"] = "Old coin", ["Item_Watch"] = "Pocket watch", ["Item_MusicBoxKey"] = "Music-box key",
+            ["Item_Candle"] = "Candle", ["Item_Matchbox"] = "Matchbox", ["Item_Locket"] = "Locket",
+        };
+        foreach (var (name, title) in titles)
+        {
+            TextProperties item = house.World.Find(name)!.GetComponent<TextProperties>()!;
+            Assert.Same(item.r_TextList(), item.textList);
+            Assert.Equal(title, item.returnInfoText());
+        }
+
+        hub.currentLanguage = 1;
+        foreach (var (name, caption) in new[] { ("Item_IronKey", "铁钥匙"), ("Doc_Letter", "祖母的信") })
+        {
+            SceneObject obj = house.World.Find(name)!;
+            TextProperties item = obj.GetComponent<TextProperties>()!;
+            hub.canvasPlayerInfos!.AutoInstantiateButton(obj, hub.objRef[0], item.managerID, item.b_UIButtonShowTitle);
+            Assert.Equal(caption, hub.canvasPlayerInfos.objrefList[^1].FindChild("Caption")!.GetComponent<Text>()!.text);
+        }
+    }
+
+    /// <summary>Puts the player at a place of the house, looking along a yaw, and walks forward for a while.</summary>
+    static void Walk(ShippedHouse house, Vector3 from, float yaw, float seconds)
+    {
+        characterMovement move = house.Move;
+        move.Object.Node.Position = from;
+        move.objCamera!.Node.LocalEulerAngles = new Vector3(0, yaw, 0);
+        house.RunFrames(10);
+        house.Input.Held.Add(KeyCode.W);
+        house.RunSeconds(seconds);
+        house.Input.Held.Remove(KeyCode.W);
+        house.RunFrames(30);
+    }
+
+    [Theory]
+    [InlineData(2.3f, 0f, 3.5f, 90f, 3f, -0.6f)]     // down the steps into the kitchen
+    [InlineData(6.0f, -0.6f, 3.5f, 270f, 3f, 0f)]    // and back up into the hall
+    [InlineData(0f, -2.4f, 15.8f, 180f, 8f, 0f)]     // up the cellar stairs to the closed door
+    [InlineData(-4.3f, 0f, 9.0f, 270f, 4f, 1f)]      // up the 30° ramp onto the reading platform
+    public void The_player_climbs_stairs_and_ramps(float x, float y, float z, float yaw, float seconds, float height)
+    {
+        using var house = new ShippedHouse();
+        Walk(house, new Vector3(x, y, z), yaw, seconds);
+        Assert.True(house.Move.isOnFloor);
+        Assert.InRange(house.Move.Object.Node.Position.Y, height - 0.15f, height + 0.15f);
+    }
+
+    [Fact]
+    public void The_player_stands_still_halfway_up_the_ramp()
+    {
+        using var house = new ShippedHouse();
+        Walk(house, new Vector3(-4.3f, 0f, 9.0f), 270f, 1.8f);
+        Vector3 halfway = house.Move.Object.Node.Position;
+        Assert.InRange(halfway.Y, 0.2f, 0.8f);
+        house.RunSeconds(2f);
+        Assert.True(Vector3.Distance(halfway, house.Move.Object.Node.Position) < 0.01f, $"slid from {halfway} to {house.Move.Object.Node.Position}");
+    }
+
+    [Fact]
+    public void The_steep_board_cannot_be_climbed_and_a_player_dropped_on_it_slides_off()
+    {
+        using var house = new ShippedHouse();
+        Walk(house, new Vector3(4.6f, -0.6f, 6.0f), 0f, 2f);
+        Assert.True(house.Move.Object.Node.Position.Y < -0.3f, $"climbed to {house.Move.Object.Node.Position}");
+
+        house.Move.Object.Node.Position = new Vector3(4.6f, 2.2f, 7.75f);
+        house.RunSeconds(3f);
+        Vector3 landed = house.Move.Object.Node.Position;
+        Assert.InRange(landed.Y, -0.7f, -0.5f);
+        Assert.True(landed.Z < 7.3f, $"stayed on the board at {landed}");
+    }
+}

@@ -20,6 +20,7 @@ public sealed partial class World
     public World(ContentLibrary? content = null, Storage.DataFolder? dataFolder = null)
     {
         DataFolder = dataFolder ?? new Storage.DataFolder(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "murkhouse-" + Guid.NewGuid().ToString("N")));
+        DataFolder.RemoveStaleTemporaryFiles();
         Preferences = new Storage.PreferencesStore(DataFolder);
         Time = new GameTime();
         Routines = new RoutineScheduler(Time);

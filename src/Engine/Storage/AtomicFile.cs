@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Murkhouse.Engine.Storage;
 
@@ -7,9 +8,21 @@ namespace Murkhouse.Engine.Storage;
 /// the text goes to a temporary file in the same folder, is flushed to disk, and only then renamed over the target.
 /// Errors other than a missing file are thrown; callers decide how to report them.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>
+    /// Whether the file name is that of a temporary file this class writes (".NAME.GUID.tmp"); one left behind belongs to
+    /// a write that was interrupted before its rename, and its target still holds the text from before.
+    /// </summary>
+    public static bool IsTemporaryName(string fileName) => TemporaryName().IsMatch(fileName);
+
+    static string TemporaryPath(string target) =>
+        Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+
+    [GeneratedRegex("^\\..+\\.[0-9a-f]{32}\\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TemporaryName();
 
     /// <summary>The file's text, or "" when there is no such file.</summary>
     public static string Read(string path)
@@ -40,8 +53,7 @@ public static class AtomicFile
     {
         string target = Path.GetFullPath(path);
         // A unique name per write, so two writers of the same file never share (and truncate) one temporary file.
-        string temporary = Path.Combine(
-            Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        string temporary = TemporaryPath(target);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))

@@ -42,6 +42,11 @@ public sealed class DataFolder
     public string ReadText(string name)
     {
         if (!TryResolve(name, out string file)) return "";
+        if (Directory.Exists(file))
+        {
+            Log.Error($"cannot read {file}: it is a directory, not a file");
+            return "";
+        }
         try
         {
             return AtomicFile.Read(file);
@@ -57,6 +62,13 @@ public sealed class DataFolder
     public bool WriteText(string name, string text)
     {
         if (!TryResolve(name, out string file)) return false;
+        if (Directory.Exists(file))
+        {
+            // Checked first, so that a retry every frame does not write and flush a temporary file every frame.
+            Log.Once("storage.directory:" + file, LogLevel.Error,
+                $"cannot write {file}: it is a directory, not a file; it will not be updated until the directory is moved away");
+            return false;
+        }
         try
         {
             Directory.CreateDirectory(Path);
@@ -72,7 +84,11 @@ public sealed class DataFolder
         }
     }
 
+    /// <summary>A file of that name exists (a directory of that name does not count).</summary>
     public bool Exists(string name) => TryResolve(name, out string file) && AtomicFile.Exists(file);
+
+    /// <summary>A directory stands where a file of that name belongs: it cannot be read or written as one.</summary>
+    public bool IsDirectory(string name) => TryResolve(name, out string file) && Directory.Exists(file);
 
     /// <summary>Removes the file; true when no such file remains.</summary>
     public bool Delete(string name)
@@ -94,18 +110,58 @@ public sealed class DataFolder
     /// Renames a file that cannot be used to "NAME.LABEL-TIMESTAMP", so it is kept for inspection but no longer read.
     /// Returns the new name, or null when it could not be moved (already logged).
     /// </summary>
-    public string? SetAside(string name, string label)
+    public string? SetAside(string name, string label) =>
+        Aside(name, label, "move", static (file, aside) => File.Move(file, aside, overwrite: false));
+
+    /// <summary>
+    /// Like <see cref="SetAside"/>, but the file stays where it is: for a file whose usable part is still read and will
+    /// be rewritten, so that a crash before that rewrite loses nothing.
+    /// </summary>
+    public string? CopyAside(string name, string label) =>
+        Aside(name, label, "copy", static (file, aside) => File.Copy(file, aside, overwrite: false));
+
+    /// <summary>
+    /// Removes the temporary files that interrupted atomic writes left behind (their targets still hold the text from
+    /// before). Younger ones are left: they may belong to a write in progress of another game on the same folder.
+    /// Returns how many were removed.
+    /// </summary>
+    public int RemoveStaleTemporaryFiles()
+    {
+        if (!Directory.Exists(Path)) return 0;
+        int removed = 0;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(Path, ".*.tmp"))
+            {
+                if (!AtomicFile.IsTemporaryName(IOPath.GetFileName(file))) continue;
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < StaleTemporaryAge) continue;
+                File.Delete(file);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot remove the temporary files of interrupted writes from {Path}: {e.Message}");
+        }
+        if (removed > 0) Log.Info($"removed {removed} temporary file(s) of interrupted writes from {Path}");
+        return removed;
+    }
+
+    /// <summary>A temporary file at least this old belongs to no write in progress: a write takes milliseconds.</summary>
+    public static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(1);
+
+    string? Aside(string name, string label, string verb, Action<string, string> keep)
     {
         string asideName = $"{name}.{label}-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}";
         if (!TryResolve(name, out string file) || !TryResolve(asideName, out string aside)) return null;
         try
         {
-            File.Move(file, aside, overwrite: false);
+            keep(file, aside);
             return asideName;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"cannot move {file} aside to {aside}: {e.Message}");
+            Log.Error($"cannot {verb} {file} aside to {aside}: {e.Message}");
             return null;
         }
     }

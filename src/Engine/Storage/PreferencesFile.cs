@@ -40,33 +40,53 @@ static class PreferencesFile
         writer.WriteEndObject();
     });
 
-    /// <summary>Reads the whole file or nothing: on any fault, false with a short description of it.</summary>
-    public static bool TryRead(string text, out Dictionary<string, object> values, out string problem)
+    /// <summary>
+    /// The file's entries, all but those that do not read, whose keys go to <paramref name="dropped"/>. Null, with a
+    /// short description of the fault, when the file as a whole does not read (bad syntax, not an object).
+    /// </summary>
+    public static Dictionary<string, object>? Read(string text, List<string> dropped, out string problem)
     {
-        values = new Dictionary<string, object>(StringComparer.Ordinal);
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
+        problem = "";
         try
         {
             using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "the top level is not an object";
-                return false;
+                return null;
             }
             foreach (JsonProperty entry in document.RootElement.EnumerateObject())
             {
-                if (!TryReadValue(entry.Value, out object? value))
-                {
-                    problem = $"the entry \"{entry.Name}\" is not one of {{\"int\":n}}, {{\"float\":x}}, {{\"string\":\"s\"}}";
-                    return false;
-                }
-                values[entry.Name] = value;
+                if (!TryReadName(entry, out string name)) dropped.Add(UnreadableName);
+                else if (TryReadValue(entry.Value, out object? value)) values[name] = value;
+                else dropped.Add(name);
             }
-            problem = "";
-            return true;
+            return values;
         }
         catch (Exception e) when (StorageJson.IsMalformed(e))
         {
             problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>What an entry must look like, for the log line that reports one that does not.</summary>
+    public const string EntryForms = "{\"int\":n}, {\"float\":x}, {\"string\":\"s\"}";
+
+    /// <summary>Stands for a key that is no text (half of a surrogate pair).</summary>
+    public const string UnreadableName = "(a key that is no text)";
+
+    static bool TryReadName(JsonProperty entry, out string name)
+    {
+        try
+        {
+            name = entry.Name;
+            return true;
+        }
+        catch (Exception e) when (StorageJson.IsMalformed(e))
+        {
+            name = "";
             return false;
         }
     }
@@ -85,14 +105,28 @@ static class PreferencesFile
             case FloatType when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f):
                 value = f;
                 return true;
-            case FloatType when v.ValueKind == JsonValueKind.String && TryParseNamedFloat(v.GetString()!, out float named):
+            case FloatType when v.ValueKind == JsonValueKind.String && TryGetText(v, out string? name) && TryParseNamedFloat(name, out float named):
                 value = named;
                 return true;
-            case StringType when v.ValueKind == JsonValueKind.String:
-                value = v.GetString()!;
+            case StringType when v.ValueKind == JsonValueKind.String && TryGetText(v, out string? text):
+                value = text;
                 return true;
             default:
                 return false;
+        }
+    }
+
+    static bool TryGetText(JsonElement v, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
+    {
+        try
+        {
+            text = v.GetString()!;
+            return true;
+        }
+        catch (Exception e) when (StorageJson.IsMalformed(e))
+        {
+            text = null;
+            return false;
         }
     }
 

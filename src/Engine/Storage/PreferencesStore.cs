@@ -4,8 +4,8 @@ namespace Murkhouse.Engine.Storage;
 
 /// <summary>
 /// Typed int, float and string preferences, kept in memory and written to "preferences.json" in the data folder
-/// when flushed. The file is read once, at construction; a file that cannot be read is set aside and the store
-/// starts empty. A getter gives the stored value only when the key holds that type, otherwise the default:
+/// when flushed. The file is read once, at construction: an entry that does not read is dropped (the file is copied
+/// aside first), a file that does not read at all is set aside and the store starts empty. A getter gives the stored value only when the key holds that type, otherwise the default:
 /// a float key read as an int is not silently truncated. Main thread only.
 /// </summary>
 public sealed class PreferencesStore
@@ -18,7 +18,7 @@ public sealed class PreferencesStore
     public PreferencesStore(DataFolder folder)
     {
         _folder = folder;
-        _values = Load(folder);
+        _values = Load();
     }
 
     /// <summary>Something changed since the last successful flush.</summary>
@@ -78,16 +78,47 @@ public sealed class PreferencesStore
         ? BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y)
         : a.Equals(b);
 
-    static Dictionary<string, object> Load(DataFolder folder)
+    Dictionary<string, object> Load()
     {
-        if (!folder.Exists(FileName)) return new Dictionary<string, object>(StringComparer.Ordinal);
-        if (PreferencesFile.TryRead(folder.ReadText(FileName), out var values, out string problem)) return values;
+        if (_folder.IsDirectory(FileName))
+        {
+            Log.Error($"preferences file {FileName} in {_folder.Path} is a directory, not a file: starting with empty "
+                + "preferences, and none can be kept until the directory is moved away");
+            return new Dictionary<string, object>(StringComparer.Ordinal);
+        }
+        if (!_folder.Exists(FileName)) return new Dictionary<string, object>(StringComparer.Ordinal);
 
-        // Keep the unusable file for inspection; the next flush then writes a fresh one beside it.
-        string? asideName = folder.SetAside(FileName, "corrupt");
-        Log.Error(asideName is null
-            ? $"preferences file {FileName} is unusable ({problem}); starting with empty preferences"
-            : $"preferences file {FileName} is unusable ({problem}); moved it to {asideName} and starting with empty preferences");
-        return new Dictionary<string, object>(StringComparer.Ordinal);
+        var dropped = new List<string>();
+        if (PreferencesFile.Read(_folder.ReadText(FileName), dropped, out string problem) is not { } values)
+        {
+            // Keep the unusable file for inspection; the next flush then writes a fresh one beside it.
+            string? movedTo = _folder.SetAside(FileName, "corrupt");
+            Log.Error(movedTo is null
+                ? $"preferences file {FileName} is unusable ({problem}); starting with empty preferences"
+                : $"preferences file {FileName} is unusable ({problem}); moved it to {movedTo} and starting with empty preferences");
+            return new Dictionary<string, object>(StringComparer.Ordinal);
+        }
+        if (dropped.Count > 0)
+        {
+            // The file stays until the next flush rewrites it without the bad entries, so a crash before then loses nothing.
+            string? copy = _folder.CopyAside(FileName, "corrupt");
+            Log.Error($"preferences file {FileName}: dropped {DroppedList(dropped)}, which {(dropped.Count == 1 ? "is" : "are")} not one of "
+                + $"{PreferencesFile.EntryForms}; kept the other {values.Count} "
+                + (copy is null ? "(no copy of the file as it was could be made)" : $"and copied the file as it was to {copy}"));
+            IsDirty = true;
+        }
+        return values;
+    }
+
+    const int ListedKeys = 5;
+    const int ListedKeyLength = 40;
+
+    /// <summary>The first few keys, each cut short: a damaged file can hold thousands of them, or one of any length.</summary>
+    static string DroppedList(List<string> keys)
+    {
+        string listed = string.Join(", ", keys.Take(ListedKeys).Select(key =>
+            "\"" + (key.Length <= ListedKeyLength ? key : key[..ListedKeyLength] + "…") + "\""));
+        string entries = keys.Count == 1 ? "the entry" : $"{keys.Count} entries";
+        return keys.Count <= ListedKeys ? $"{entries} {listed}" : $"{entries} ({listed} and {keys.Count - ListedKeys} more)";
     }
 }

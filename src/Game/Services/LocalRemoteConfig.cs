@@ -53,6 +53,8 @@ public sealed class LocalRemoteConfig(DataFolder dataFolder, ContentLibrary cont
 
     void Fetch()
     {
+        // A tester's override that cannot be read must not quietly give way to the shipped values.
+        if (dataFolder.IsDirectory(FileName)) throw Failed($"{Path.Combine(dataFolder.Path, FileName)} is a directory, not a file");
         var (text, source) = dataFolder.Exists(FileName)
             ? (dataFolder.ReadText(FileName), Path.Combine(dataFolder.Path, FileName))
             : (content.ReadText(FileName), "content/" + FileName);

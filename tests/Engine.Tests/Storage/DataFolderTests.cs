@@ -104,4 +104,70 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("{broken", folder.ReadText(asideName));
         Assert.Null(folder.SetAside("missing.json", "corrupt"));
     }
+
+    [Fact]
+    public void CopyAsideKeepsTheFileAndACopyUnderANewName()
+    {
+        var folder = new DataFolder(_dir.Path);
+        folder.WriteText("preferences.json", "{\"a\":5}");
+
+        string? copyName = folder.CopyAside("preferences.json", "corrupt");
+
+        Assert.NotNull(copyName);
+        Assert.StartsWith("preferences.json.corrupt-", copyName);
+        Assert.Equal("{\"a\":5}", folder.ReadText("preferences.json"));
+        Assert.Equal("{\"a\":5}", folder.ReadText(copyName));
+        Assert.Null(folder.CopyAside("missing.json", "corrupt"));
+    }
+
+    [Fact]
+    public void StaleTemporaryFilesOfInterruptedWritesAreRemovedAndNothingElse()
+    {
+        var folder = new DataFolder(_dir.Path);
+        folder.WriteText("preferences.json", "{}");
+        string guid = Guid.NewGuid().ToString("N");
+        string[] stale = [$".preferences.json.{guid}.tmp", $".0_Kit_House_Objs.dat.{Guid.NewGuid():N}.tmp"];
+        string[] kept =
+        [
+            $".remote_config.json.{Guid.NewGuid():N}.tmp",          // young: a write of another game may be under way
+            $"preferences.json.{guid}.tmp",                          // not hidden: not one of ours
+            $".notes.{guid.ToUpperInvariant()}.tmp",                 // not our spelling of a GUID
+            ".notes.tmp", $".a.{guid}.tmp.bak",
+        ];
+        foreach (string name in stale.Concat(kept)) File.WriteAllText(_dir.File(name), "partial");
+        foreach (string name in stale.Concat(kept.Skip(1)))
+            File.SetLastWriteTimeUtc(_dir.File(name), DateTime.UtcNow - DataFolder.StaleTemporaryAge - TimeSpan.FromSeconds(5));
+        Directory.CreateDirectory(_dir.File($".dir.{guid}.tmp"));
+        Directory.SetLastWriteTimeUtc(_dir.File($".dir.{guid}.tmp"), DateTime.UtcNow.AddDays(-1));
+
+        Assert.Equal(2, folder.RemoveStaleTemporaryFiles());
+
+        Assert.Equal(kept.Append($".dir.{guid}.tmp").Append("preferences.json").Order(StringComparer.Ordinal), _dir.Names());
+        Assert.Single(_log.Matching(_dir.Path, Murkhouse.Engine.Core.LogLevel.Info));
+        Assert.Equal(0, new DataFolder(_dir.File("missing")).RemoveStaleTemporaryFiles());
+
+        // A game sweeps its data folder when it starts.
+        File.WriteAllText(_dir.File(stale[0]), "partial");
+        File.SetLastWriteTimeUtc(_dir.File(stale[0]), DateTime.UtcNow.AddHours(-1));
+        _ = new Murkhouse.Engine.Core.World(dataFolder: folder);
+        Assert.False(File.Exists(_dir.File(stale[0])));
+    }
+
+    [Fact]
+    public void ADirectoryInPlaceOfAFileIsReportedOnReadAndWriteAndLeftAlone()
+    {
+        var folder = new DataFolder(_dir.Path);
+        Directory.CreateDirectory(_dir.File("remote_config.json"));
+
+        Assert.True(folder.IsDirectory("remote_config.json"));
+        Assert.False(folder.Exists("remote_config.json"));
+        Assert.False(folder.IsDirectory("absent.json"));
+        Assert.Equal("", folder.ReadText("remote_config.json"));
+        Assert.False(folder.WriteText("remote_config.json", "{}"));
+        Assert.False(folder.WriteText("remote_config.json", "{}"));
+
+        Assert.Equal(2, _log.Errors("is a directory").Count(line => line.Contains(_dir.Path)));
+        Assert.Equal(["remote_config.json"], _dir.Names());
+        Assert.Empty(Directory.GetFileSystemEntries(_dir.File("remote_config.json")));
+    }
 }

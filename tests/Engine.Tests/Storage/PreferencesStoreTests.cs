@@ -127,15 +127,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("")]
     [InlineData("{\"a\":{\"int\":1}")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"a\":5}")]
-    [InlineData("{\"a\":{\"int\":1.5}}")]
-    [InlineData("{\"a\":{\"int\":\"1\"}}")]
-    [InlineData("{\"a\":{\"float\":\"fast\"}}")]
-    [InlineData("{\"a\":{\"int\":1,\"float\":2}}")]
-    [InlineData("{\"a\":{}}")]
-    [InlineData("{\"a\":{\"bool\":true}}")]
-    [InlineData("{\"a\":{\"string\":\"\\ud800\"}}")]
-    public void CorruptFileIsSetAsideAndTheStoreStartsEmpty(string corrupt)
+    public void UnreadableFileIsSetAsideAndTheStoreStartsEmpty(string corrupt)
     {
         File.WriteAllText(_dir.File("preferences.json"), corrupt);
 
@@ -151,6 +143,81 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.True(store.Flush());
         Assert.Equal(1, new PreferencesStore(_folder).GetInt("a"));
         Assert.Equal(corrupt, File.ReadAllText(_dir.File(asideName)));
+    }
+
+    [Theory]
+    [InlineData("{\"a\":5}", "\"a\"")]
+    [InlineData("{\"a\":{\"int\":1.5}}", "\"a\"")]
+    [InlineData("{\"a\":{\"int\":\"1\"}}", "\"a\"")]
+    [InlineData("{\"a\":{\"float\":\"fast\"}}", "\"a\"")]
+    [InlineData("{\"a\":{\"int\":1,\"float\":2}}", "\"a\"")]
+    [InlineData("{\"a\":{}}", "\"a\"")]
+    [InlineData("{\"a\":{\"bool\":true}}", "\"a\"")]
+    [InlineData("{\"a\":{\"string\":\"\\ud800\"}}", "\"a\"")]
+    [InlineData("{\"a\":{\"float\":\"\\ud800\"}}", "\"a\"")]
+    [InlineData("{\"\\ud800\":{\"int\":1}}", "(a key that is no text)")]
+    public void ABadEntryIsDroppedAloneAndTheFileAsItWasIsCopiedAside(string badEntry, string shownKey)
+    {
+        // The bad entry between readable ones, as one damaged value of a file full of preferences and save parts.
+        string text = "{\"InputsType\":{\"int\":1}," + badEntry[1..^1] + ",\"0_Chara\":{\"string\":\"1_2_3\"},\"Volume\":{\"float\":0.5}}";
+        File.WriteAllText(_dir.File("preferences.json"), text);
+
+        var store = new PreferencesStore(_folder);
+
+        Assert.False(store.HasKey("a"));
+        Assert.Equal(1, store.GetInt("InputsType"));
+        Assert.Equal("1_2_3", store.GetString("0_Chara"));
+        Assert.Equal(0.5f, store.GetFloat("Volume"));
+        string[] names = _dir.Names();
+        Assert.Equal(2, names.Length);
+        string copyName = Assert.Single(names, name => name.StartsWith("preferences.json.corrupt-", StringComparison.Ordinal));
+        Assert.Equal(text, File.ReadAllText(_dir.File(copyName)));
+        string line = Assert.Single(_log.Errors(copyName));
+        Assert.Contains(shownKey, line);
+
+        // The first flush writes the file again without the bad entry; the copy stays as it was.
+        Assert.True(store.IsDirty);
+        Assert.True(store.Flush());
+        var reloaded = new PreferencesStore(_folder);
+        Assert.Equal(3, new[] { "InputsType", "0_Chara", "Volume" }.Count(reloaded.HasKey));
+        Assert.False(reloaded.IsDirty);
+        Assert.Equal(text, File.ReadAllText(_dir.File(copyName)));
+        Assert.Equal(2, _dir.Names().Length);
+    }
+
+    [Fact]
+    public void ManyBadEntriesMakeOneShortLine()
+    {
+        string longKey = new('k', 100_000);
+        var entries = Enumerable.Range(0, 50).Select(i => $"\"bad{i}\":7").Append($"\"{longKey}\":[]").Append("\"good\":{\"int\":3}");
+        File.WriteAllText(_dir.File("preferences.json"), "{" + string.Join(",", entries) + "}");
+
+        var store = new PreferencesStore(_folder);
+
+        Assert.Equal(3, store.GetInt("good"));
+        string line = Assert.Single(_log.Errors("preferences.json.corrupt-"));
+        Assert.Contains("51 entries", line);
+        Assert.Contains("46 more", line);
+        Assert.True(line.Length < 600, line);
+    }
+
+    [Fact]
+    public void APreferencesFileThatIsADirectoryIsReportedAndLeftAlone()
+    {
+        Directory.CreateDirectory(_dir.File("preferences.json"));
+        File.WriteAllText(Path.Combine(_dir.File("preferences.json"), "inside"), "mine");
+
+        var store = new PreferencesStore(_folder);
+        Assert.Contains("is a directory", Assert.Single(_log.Errors(_dir.Path)));
+
+        store.SetInt("Language", 1);
+        Assert.False(store.Flush());
+        Assert.False(store.Flush());
+        Assert.True(store.IsDirty);
+        Assert.Equal(1, store.GetInt("Language"));
+        Assert.Equal(2, _log.Errors(_dir.Path).Length);
+        Assert.Equal(["preferences.json"], _dir.Names());
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(_dir.File("preferences.json"), "inside")));
     }
 
     [Fact]

@@ -148,6 +148,28 @@ public class RemoteConfigTests
     }
 
     [Fact]
+    public void A_directory_in_place_of_the_data_folder_copy_is_a_failed_fetch_that_names_it()
+    {
+        using var log = new LogCapture();
+        string dataDir = Path.Combine(Path.GetTempPath(), "murkhouse-game-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dataDir, LocalRemoteConfig.FileName));
+        try
+        {
+            using var t = new GameTestWorld(new() { ["remote_config.json"] = """{ "time_show_inter": "40" }""" }, dataDir);
+            var capping = AdsCapping.Instance;
+
+            Fetched(t, log);
+
+            Assert.True(log.Has(Path.Combine(dataDir, LocalRemoteConfig.FileName) + " is a directory"));
+            Assert.Equal(30, capping.Time);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void An_unreadable_file_is_a_failed_fetch_that_changes_nothing()
     {
         using var log = new LogCapture();

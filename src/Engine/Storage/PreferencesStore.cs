@@ -111,13 +111,11 @@ public sealed class PreferencesStore
     }
 
     const int ListedKeys = 5;
-    const int ListedKeyLength = 40;
 
     /// <summary>The first few keys, each cut short: a damaged file can hold thousands of them, or one of any length.</summary>
     static string DroppedList(List<string> keys)
     {
-        string listed = string.Join(", ", keys.Take(ListedKeys).Select(key =>
-            "\"" + (key.Length <= ListedKeyLength ? key : key[..ListedKeyLength] + "…") + "\""));
+        string listed = string.Join(", ", keys.Take(ListedKeys).Select(key => "\"" + LogText.Excerpt(key) + "\""));
         string entries = keys.Count == 1 ? "the entry" : $"{keys.Count} entries";
         return keys.Count <= ListedKeys ? $"{entries} {listed}" : $"{entries} ({listed} and {keys.Count - ListedKeys} more)";
     }

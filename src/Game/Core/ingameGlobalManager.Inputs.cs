@@ -37,8 +37,8 @@ public sealed partial class ingameGlobalManager
         Replace(inputListOfBoolKeyboardButton, bools[InputConfigDefaults.Keyboard]);
     }
 
-    /// <summary>The key code of that exact name, first in enumeration order; the null key when none has it.</summary>
-    public KeyCode FindTheKeyCodeUpdate(string s_Convert) => KeyCodes.TryParse(s_Convert, out KeyCode key) ? key : KeyCode.None;
+    /// <summary>The key code of that name in any letter case, first in enumeration order; the null key when none has it.</summary>
+    public KeyCode FindTheKeyCodeUpdate(string s_Convert) => InputConfigText.TryReadKey(s_Convert, out KeyCode key) ? key : KeyCode.None;
 
     /// <summary>
     /// The gamepad is in use when the stored input type is not 0. On desktop, outside the menu scene, the canvases

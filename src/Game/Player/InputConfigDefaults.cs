@@ -21,6 +21,10 @@ public static class InputConfigDefaults
         ["W", "S", "C", "E", "I", "J", "Backspace", "Escape", "R", "L", "LeftShift", "Space", "A", "D"],
     ];
 
+    /// <summary>The range of the settings' sliders; a stored value outside it is read as its nearest end.</summary>
+    public const float MinSliderValue = 0.1f;
+    public const float MaxSliderValue = 3f;
+
     /// <summary>Look factor (gamepad) and mouse sensitivity (keyboard).</summary>
     static readonly float[][] Floats = [[1f], [1f]];
 

@@ -47,29 +47,38 @@ public sealed class InputConfigHubTests : IDisposable
     }
 
     [Fact]
-    public void Stored_bindings_are_read_into_the_hub_and_unknown_names_become_the_null_key()
+    public void Stored_bindings_are_read_in_any_letter_case_and_a_name_of_no_key_or_a_short_group_takes_the_defaults()
     {
+        using var log = new LogCapture();
         _kit.World.Preferences.SetString("InputList", "PadRightX_PadA:Jump_Mouse Y_Z:NoSuchKey:space");
         _kit.World.Preferences.SetString("InputList_Float", "0,5_2.5");
         _kit.World.Preferences.SetString("InputList_Bool", "false_TRUE");
         ingameGlobalManager hub = LoadScene();
-        Assert.Equal(["PadRightX"], hub.inputListOfStringGamepadAxis);
-        Assert.Equal([KeyCode.PadA, KeyCode.None], hub.inputListOfStringGamepadButton);
-        Assert.Equal(["Mouse Y"], hub.inputListOfStringKeyboardAxis);
-        Assert.Equal([KeyCode.Z, KeyCode.None, KeyCode.None], hub.inputListOfStringKeyboardButton);
+        Assert.Equal(["PadRightX", "PadRightX"], hub.inputListOfStringGamepadAxis);
+        Assert.Equal([KeyCode.PadA, KeyCode.PadBack, KeyCode.PadB, KeyCode.PadStart, KeyCode.PadA, KeyCode.PadLB, KeyCode.PadX,
+            KeyCode.PadLeftStick, KeyCode.PadRB, KeyCode.PadRightStick], hub.inputListOfStringGamepadButton);
+        Assert.Equal(["Mouse Y", "Mouse Y"], hub.inputListOfStringKeyboardAxis);
+        Assert.Equal([KeyCode.Z, KeyCode.S, KeyCode.Space, KeyCode.E, KeyCode.I, KeyCode.J, KeyCode.Backspace, KeyCode.Escape,
+            KeyCode.R, KeyCode.L, KeyCode.LeftShift, KeyCode.Space, KeyCode.A, KeyCode.D], hub.inputListOfStringKeyboardButton);
         Assert.Equal([0.5f], hub.inputListOfFloatGamepadButton);
         Assert.Equal([2.5f], hub.inputListOfFloatKeyboardButton);
         Assert.Equal([true], hub.inputListOfBoolKeyboardButton);
+        Assert.True(log.HasError("\"NoSuchKey\" names no key; it takes its default S"), log.All);
+        Assert.True(log.HasError("\"Jump\" names no key; it takes its default PadBack"), log.All);
+
+        // The options page shows what the hub uses.
+        Assert.Equal(["Z", "S", "Space"], Inputs.remapButtons[InputConfigDefaults.KeyboardButtons].inputNameList.Take(3));
     }
 
     [Fact]
-    public void An_empty_keyboard_group_is_stored_as_no_input_and_loads_as_one_null_key()
+    public void An_empty_keyboard_group_is_stored_as_no_input_and_loads_as_its_defaults()
     {
         ingameGlobalManager hub = LoadScene();
         Inputs.remapButtons[InputConfigDefaults.KeyboardButtons].inputNameList.Clear();
         Inputs.saveInputs();
         Assert.EndsWith("_NoInput_", _kit.World.Preferences.GetString("InputList"));
-        Assert.Equal([KeyCode.None], hub.inputListOfStringKeyboardButton);
+        Assert.Equal(14, hub.inputListOfStringKeyboardButton.Count);
+        Assert.Equal(KeyCode.W, hub.inputListOfStringKeyboardButton[0]);
     }
 
     [Fact]
@@ -99,11 +108,12 @@ public sealed class InputConfigHubTests : IDisposable
     [Theory]
     [InlineData("W", KeyCode.W)]
     [InlineData("PadDpadRight", KeyCode.PadDpadRight)]
-    [InlineData("w", KeyCode.None)]
+    [InlineData("w", KeyCode.W)]
+    [InlineData("pAdDpAdRiGhT", KeyCode.PadDpadRight)]
     [InlineData("3", KeyCode.None)]
     [InlineData("A, B", KeyCode.None)]
     [InlineData("", KeyCode.None)]
-    public void Key_codes_are_found_by_their_exact_name(string name, KeyCode expected) =>
+    public void Key_codes_are_found_by_their_name_in_any_letter_case(string name, KeyCode expected) =>
         Assert.Equal(expected, LoadScene(withInputsManager: false).FindTheKeyCodeUpdate(name));
 
     [Fact]

@@ -10,6 +10,7 @@ namespace Murkhouse.Game.Core;
 /// 5 cursor locked, 6 cursor visible, 7 application paused, 8 focus mode, 9 focused object name, 10 name of the
 /// movable object in focus, 11 scene build index, 12–19 the focus camera's target name and return pose, then the
 /// navigation stack, oldest first. Booleans "True"/"False"; names that are unset, or contain ",", are "null".
+/// Fields 0 (pause) and 2 (desktop inputs) are written for the record's readers but not restored.
 /// </summary>
 public sealed partial class ingameGlobalManager
 {
@@ -85,7 +86,7 @@ public sealed partial class ingameGlobalManager
         if (!r_ReadNumbers(codes, out int language, out int slot, out int buildIndex)) return;
 
         b_AllowCharacterMovment = codes[1] == "True";
-        b_DesktopInputs = codes[2] == "True";
+        // Field 2 is not restored: touch or desktop is the run's own mode, not the saving run's.
         currentLanguage = language;
         currentSaveSlot = slot;
         b_currentCursorState = codes[5] == "True";

@@ -126,14 +126,19 @@ public sealed class HubRecordTests : IDisposable
         Assert.False(_hub.b_currentCursorVisibility);
     }
 
-    [Fact]
-    public void In_the_touch_build_loading_leaves_the_cursor_alone()
+    [Theory]
+    [InlineData(true, "False")]
+    [InlineData(false, "True")]
+    public void The_runs_input_mode_wins_over_the_records_and_is_still_written(bool desktopRun, string recordedDesktop)
     {
+        _hub.b_DesktopInputs = desktopRun;
         _kit.World.Input.Cursor.LockMode = CursorLockMode.None;
-        _hub.loadInGameManager(With(Fresh, 2, "False"));
+        _hub.loadInGameManager(With(Fresh, 2, recordedDesktop));
         _kit.RunFrames(3);
-        Assert.False(_hub.b_DesktopInputs);
-        Assert.Equal(CursorLockMode.None, _kit.World.Input.Cursor.LockMode);
+        Assert.Equal(desktopRun, _hub.b_DesktopInputs);
+        Assert.Equal(desktopRun.ToString(), _hub.saveInGameManagerParams().Split(',')[2]);
+        // The touch build leaves the cursor alone; the desktop build locks it.
+        Assert.Equal(desktopRun ? CursorLockMode.Locked : CursorLockMode.None, _kit.World.Input.Cursor.LockMode);
     }
 
     [Fact]

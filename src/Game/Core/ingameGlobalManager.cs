@@ -113,7 +113,11 @@ public sealed partial class ingameGlobalManager : Component
     {
         // A removed hub counts as none, so a hub that replaced a removed one is not removed in turn.
         if (!Exists(instance)) instance = this;
-        else if (instance != this) Remove(Object);
+        else if (instance != this)
+        {
+            instance!._sceneWithOwnHub = World.Scenes.ActiveScene;
+            Remove(Object);
+        }
         loadDatas();
         if (World.App.TouchMode) b_DesktopInputs = false;
         if (b_DesktopInputs && !InMenuScene) StartRoutine(changeLockStateLock());

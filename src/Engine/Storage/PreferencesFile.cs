@@ -105,7 +105,7 @@ static class PreferencesFile
             case FloatType when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f):
                 value = f;
                 return true;
-            case FloatType when v.ValueKind == JsonValueKind.String && TryGetText(v, out string? name) && TryParseNamedFloat(name, out float named):
+            case FloatType when v.ValueKind == JsonValueKind.String && TryGetText(v, out string? spelled) && TryParseNamedFloat(spelled, out float named):
                 value = named;
                 return true;
             case StringType when v.ValueKind == JsonValueKind.String && TryGetText(v, out string? text):

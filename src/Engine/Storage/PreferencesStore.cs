@@ -5,8 +5,9 @@ namespace Murkhouse.Engine.Storage;
 /// <summary>
 /// Typed int, float and string preferences, kept in memory and written to "preferences.json" in the data folder
 /// when flushed. The file is read once, at construction: an entry that does not read is dropped (the file is copied
-/// aside first), a file that does not read at all is set aside and the store starts empty. A getter gives the stored value only when the key holds that type, otherwise the default:
-/// a float key read as an int is not silently truncated. Main thread only.
+/// aside first), a file that does not read at all is set aside and the store starts empty. A getter gives the stored
+/// value only when the key holds that type, otherwise the default: a float key read as an int is not silently
+/// truncated. Main thread only.
 /// </summary>
 public sealed class PreferencesStore
 {

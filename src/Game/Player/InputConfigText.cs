@@ -36,8 +36,8 @@ public static class InputConfigText
     }
 
     /// <summary>
-    /// The four name groups. A group the text lacks is its default list, and a group shorter than its defaults takes the
-    /// rest from them. In the key groups a name is read without regard to letter case and becomes the key's own name;
+    /// The four name groups. A group the text lacks is its default list ("NoInput" reads as an empty group), and a group
+    /// shorter than its defaults takes the rest from them. In the key groups a name is read without regard to letter case and becomes the key's own name;
     /// a name of no key takes the default of its slot ("None" past the defaults).
     /// </summary>
     public static List<string>[] ReadNames(string text, IReadOnlyList<IReadOnlyList<string>> defaults)

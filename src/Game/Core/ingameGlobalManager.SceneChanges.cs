@@ -1,3 +1,4 @@
+using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Scenes;
 
 namespace Murkhouse.Game.Core;
@@ -20,12 +21,12 @@ public sealed partial class ingameGlobalManager
         if (_boundScene is null || active == _boundScene) return;
         _boundScene = active;
         if (Exists(saveAndLoadManager) && !saveAndLoadManager!.b_IngameDataHasBeenLoaded) return;
-        if (World.FindFirst<LevelManager>() is not null)
+        if (Exists(World.FindFirst<LevelManager>()))
         {
             initIngameGlobalManageVariables();
             return;
         }
-        if (World.Find("CanvasD") is { } debugCanvas) Remove(debugCanvas);
+        if (World.Find("CanvasD") is var debugCanvas && SceneObject.Exists(debugCanvas)) Remove(debugCanvas);
         Remove(Object);
     }
 }

@@ -8,7 +8,8 @@ namespace Murkhouse.Analyzers;
 /// <summary>
 /// A removed scene object or component keeps its C# reference, so a null test on one reads "present" after its removal.
 /// Reports <c>?.</c>, <c>??</c>, <c>??=</c>, <c>== null</c>, <c>!= null</c>, <c>is null</c>, <c>is not null</c> and
-/// patterns that test only for null (<c>is { }</c>) on expressions whose static type is an engine scene type.
+/// patterns and type tests that test only for null (<c>is { }</c>, <c>is Component</c> on a component) on expressions whose
+/// static type is an engine scene type. Object-typed expressions and other types are left alone.
 /// A field that was never assigned is covered too: <c>Exists</c> answers for both.
 /// </summary>
 [DiagnosticAnalyzer(LanguageNames.CSharp)]

@@ -45,10 +45,10 @@ public class ChaseBenchmarks
 
     void Frame()
     {
-        var player = GameManager.Existing?.Player;
+        var player = Component.Exists(GameManager.Existing) ? GameManager.Existing.Player : null;
         foreach (var monster in BrumoController.Live)
-            if (player is not null && Vector3.Distance(monster.Node.Position, player.Node.Position) < 4f)
-                monster.GetComponent<NavigationAgent>()?.Warp(_spawn);
+            if (Component.Exists(player) && Vector3.Distance(monster.Node.Position, player.Node.Position) < 4f)
+                if (monster.GetComponent<NavigationAgent>() is var agent && Component.Exists(agent)) agent.Warp(_spawn);
         _host.RunFrame();
     }
 }

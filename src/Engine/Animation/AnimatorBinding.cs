@@ -29,7 +29,7 @@ internal sealed class AnimatorBinding
         var track = _tracks[i].Source;
         var o = track.path.Length == 0 ? animator.Object : animator.Object.FindChild(track.path);
         string where = $"animation clip {_clip.AssetPath} on {animator}";
-        if (o is null)
+        if (!SceneObject.Exists(o))
         {
             Log.Error($"{where}: no object '{track.path}' below the animator; its track is skipped");
             return;
@@ -88,7 +88,9 @@ internal sealed class AnimatorBinding
     void Unknown(int i)
     {
         var track = _tracks[i].Source;
-        Log.Once($"anim-property:{_clip.AssetPath}:{_objects[i]?.Path}:{i}", LogLevel.Error,
-            $"animation clip {_clip.AssetPath}: {track.component} on '{_objects[i]?.Path}' has no animated property '{track.property}'");
+        var target = _objects[i];
+        var path = SceneObject.Exists(target) ? target.Path : null;
+        Log.Once($"anim-property:{_clip.AssetPath}:{path}:{i}", LogLevel.Error,
+            $"animation clip {_clip.AssetPath}: {track.component} on '{path}' has no animated property '{track.property}'");
     }
 }

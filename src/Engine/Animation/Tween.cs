@@ -99,7 +99,9 @@ public abstract class Tween
     }
 
     // An object already scheduled for removal counts as gone: its tweens must not call back into it.
+#pragma warning disable MH0001 // a tween without a target lives on; one whose target is removed ends
     bool Alive => Target is null || (Target.IsAlive && !Target.IsBeingRemoved);
+#pragma warning restore MH0001
 
     /// <summary>Frame times are sums of floats; a pass that is this close to its end has ended.</summary>
     const float TimeTolerance = 1e-4f;
@@ -175,7 +177,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Log.Error($"completion of a tween on '{Target?.Name}' failed: {e}");
+            Log.Error($"completion of a tween on '{(SceneObject.Exists(Target) ? Target.Name : null)}' failed: {e}");
         }
     }
 }

@@ -82,7 +82,7 @@ public sealed class AudioSystem
     void CaptureListener()
     {
         var listener = Listener;
-        _hasListener = listener is not null;
+        _hasListener = Component.Exists(listener);
         if (!_hasListener) return;
         _listenerPosition = listener!.Node.Position;
         _listenerRotation = listener.Node.Rotation;

@@ -1,7 +1,11 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Murkhouse.Engine.Physics;
 
 namespace Murkhouse.Engine.Core;
+
+// This class implements removal: its owner link tests for "never attached", which Exists is built on.
+#pragma warning disable MH0001
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls the hooks below at fixed moments of the frame; override only
@@ -26,7 +30,7 @@ public abstract class Component
     internal bool IsStarted { get; set; }
     internal bool IsEnabledCalled { get; set; }
 
-    public static bool Exists(Component? c) => c is not null && c.IsAlive;
+    public static bool Exists([NotNullWhen(true)] Component? c) => c is not null && c.IsAlive;
 
     /// <summary>The component's own switch. Disabling stops its per-frame and physics-step calls but not its routines.</summary>
     public bool Enabled

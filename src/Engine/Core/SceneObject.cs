@@ -1,7 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Murkhouse.Engine.Scenes;
 
 namespace Murkhouse.Engine.Core;
+
+// This class implements removal: its parent link and lookups test for "none", which Exists is built on.
+#pragma warning disable MH0001
 
 /// <summary>
 /// A thing in a scene: a name, a tag, a layer, an active flag, a position node and an ordered list of components.
@@ -56,7 +60,7 @@ public sealed class SceneObject
 
     public SceneObject? Parent => Node.Parent?.Object;
 
-    public static bool Exists(SceneObject? o) => o is not null && o.IsAlive;
+    public static bool Exists([NotNullWhen(true)] SceneObject? o) => o is not null && o.IsAlive;
 
     public bool CompareTag(string tag) => Tag == tag;
 

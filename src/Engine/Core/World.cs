@@ -92,7 +92,9 @@ public sealed partial class World
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name);
+#pragma warning disable MH0001 // no parent: a root of the active scene
         if (parent is not null)
+#pragma warning restore MH0001
         {
             o.Node.AttachTo(parent.Node, keepWorldPose: false);
             o.MoveToScene(parent.Scene);
@@ -183,7 +185,7 @@ public sealed partial class World
     internal void RemoveNow(SceneObject o)
     {
         if (!o.IsAlive) return;
-        if (o.Parent is null) o.Scene?.RemoveRoot(o);
+        if (!SceneObject.Exists(o.Parent)) o.Scene?.RemoveRoot(o);
         else o.Node.AttachTo(null, keepWorldPose: false);
         TearDown(o);
         MarkStructureChanged();
@@ -226,7 +228,7 @@ public sealed partial class World
             foreach (var root in scene.Roots)
             {
                 var found = FindActive(root, name);
-                if (found is not null) return found;
+                if (SceneObject.Exists(found)) return found;
             }
         return null;
     }
@@ -240,7 +242,7 @@ public sealed partial class World
             {
                 if (root.Name != rootName) continue;
                 var found = root.FindChild(path[(slash + 1)..]);
-                if (found is not null && found.ActiveInHierarchy) return found;
+                if (SceneObject.Exists(found) && found.ActiveInHierarchy) return found;
             }
         return null;
     }
@@ -252,7 +254,7 @@ public sealed partial class World
         foreach (var child in o.Node.ChildList)
         {
             var found = FindActive(child.Object, name);
-            if (found is not null) return found;
+            if (SceneObject.Exists(found)) return found;
         }
         return null;
     }

@@ -35,7 +35,7 @@ public sealed class DoorSwingKey : Component, IPointerPressHandler
     void Drive()
     {
         var hinge = GetComponent<HingeJoint>();
-        if (hinge is null) return;
+        if (!Component.Exists(hinge)) return;
         hinge.motor = new JointMotor { targetVelocity = open ? speed : -speed, force = force };
         hinge.useMotor = true;
     }

@@ -14,7 +14,7 @@ public sealed class Patrol : Component
     protected override void OnUpdate()
     {
         var agent = GetComponent<NavigationAgent>();
-        if (agent is null || waypoints.Count == 0) return;
+        if (!Component.Exists(agent) || waypoints.Count == 0) return;
         var target = waypoints[_index % waypoints.Count];
         if (!SceneObject.Exists(target)) return;
         var flat = target.Node.Position - Node.Position;

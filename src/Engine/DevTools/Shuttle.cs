@@ -17,7 +17,7 @@ public sealed class Shuttle : Component
     protected override void OnPhysicsStep()
     {
         var body = GetComponent<Rigidbody>();
-        if (body is null || period <= 0) return;
+        if (!Component.Exists(body) || period <= 0) return;
         _time += World.Time.DeltaTime;
         float phase = _time / period % 2f;
         float t = phase <= 1f ? phase : 2f - phase;

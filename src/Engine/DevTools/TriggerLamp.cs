@@ -18,7 +18,7 @@ public sealed class TriggerLamp : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.AttachedBody is not null) _inside.Add(other);
+        if (Component.Exists(other.AttachedBody)) _inside.Add(other);
     }
 
     protected override void OnTriggerExit(Collider other) => _inside.Remove(other);

@@ -78,7 +78,7 @@ public sealed class NavigationAgent : Component
 
     protected override void OnEnabled()
     {
-        var body = GetComponent<Rigidbody>() ?? Object.AddComponent<Rigidbody>();
+        var body = GetComponent<Rigidbody>() is var own && Exists(own) ? own : Object.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
     }

@@ -21,7 +21,7 @@ internal sealed class BodyCarrier
         Body = body;
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
-        if (body is null) Jitter.MotionType = MotionType.Static;
+        if (!Component.Exists(body)) Jitter.MotionType = MotionType.Static;
         // No linear drag, so that velocities are what game code sets and adds; a little angular damping settles rolling.
         else Jitter.Damping = (0f, Jitter.Damping.angular);
         TeleportToNode();

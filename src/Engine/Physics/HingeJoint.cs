@@ -69,7 +69,7 @@ public sealed class HingeJoint : Component
     /// <summary>Before each step: (re)makes the Jitter2 joint when a body entered or left the world, then applies the fields.</summary>
     internal void BeforeStep(JWorld world)
     {
-        var own = GetComponent<Rigidbody>()?.Carrier;
+        var own = GetComponent<Rigidbody>() is var body && Exists(body) ? body.Carrier : null;
         var other = Component.Exists(connectedBody) ? connectedBody!.Carrier : null;
         if (_joint is not null && (own != _jointOwn || other != _jointOther || !_joint.Body2.IsValid || !_joint.Body1.IsValid))
             Drop();

@@ -32,10 +32,11 @@ internal static class PhysicsReports
     static void Tell(Hooks hook, PairPhase phase, Collider receiver, Collider other, in ContactInfo seenFromReceiver)
     {
         var own = receiver.Object;
-        var bodyObject = receiver.Carrier?.Body?.Object;
+        var body = receiver.Carrier?.Body;
+        var bodyObject = Component.Exists(body) ? body.Object : null;
         Contact? contact = null;
         TellObject(own, hook, phase, other, seenFromReceiver, ref contact);
-        if (bodyObject is not null && bodyObject != own && receiver.Physics is not null)
+        if (SceneObject.Exists(bodyObject) && bodyObject != own && receiver.Physics is not null)
             TellObject(bodyObject, hook, phase, other, seenFromReceiver, ref contact);
     }
 

@@ -123,7 +123,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     {
         Flush();
         foreach (var c in _colliders)
-            if (c.Carrier is { Body: null }) yield return c;
+            if (c.Carrier is { } carrier && !Component.Exists(carrier.Body)) yield return c;
     }
 
     // ---- stepping ----
@@ -308,7 +308,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     /// <summary>The nearest body on the collider's object or an ancestor; else the static carrier of its own object.</summary>
     BodyCarrier FindCarrier(Collider c)
     {
-        for (var o = c.Object; o is not null; o = o.Parent)
+        for (var o = c.Object; SceneObject.Exists(o); o = o.Parent)
             foreach (var component in o.ComponentList)
                 if (component is Rigidbody { Carrier: { } carrier } body && body.Physics == this) return carrier;
         if (!_staticCarriers.TryGetValue(c.Object, out var own))
@@ -337,7 +337,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         carrier.MassDirty = true;
     }
 
-    static bool CarriesDynamic(BodyCarrier carrier) => carrier.Body is { isKinematic: false };
+    static bool CarriesDynamic(BodyCarrier carrier) => Component.Exists(carrier.Body) && !carrier.Body.isKinematic;
 
     void RemoveParts(Collider c)
     {
@@ -357,7 +357,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         RemoveParts(c);
         carrier.Colliders.Remove(c);
         c.Carrier = null;
-        if (carrier.Body is null && carrier.Colliders.Count == 0)
+        if (!Component.Exists(carrier.Body) && carrier.Colliders.Count == 0)
         {
             _jitter.Remove(carrier.Jitter);
             _staticCarriers.Remove(carrier.Object);

@@ -36,13 +36,13 @@ internal sealed class PointerPresses(World world, PhysicsWorld physics)
     {
         Release(pointer);
         var camera = world.Rendering.MainCamera;
-        if (camera is null) return;
+        if (!Component.Exists(camera)) return;
         var (origin, direction) = camera.ScreenPointToRay(screen);
         if (!physics.CastRay(origin, direction, out var hit, camera.farClip, camera.cullingMask & physics.DefaultQueryMask)) return;
         var handlers = new List<Component>();
         Collect(hit.Object, handlers);
-        var bodyObject = hit.Body?.Object;
-        if (bodyObject is not null && bodyObject != hit.Object) Collect(bodyObject, handlers);
+        var bodyObject = Component.Exists(hit.Body) ? hit.Body.Object : null;
+        if (SceneObject.Exists(bodyObject) && bodyObject != hit.Object) Collect(bodyObject, handlers);
         if (handlers.Count == 0) return;
         _pressed[pointer] = handlers;
         foreach (var c in handlers)

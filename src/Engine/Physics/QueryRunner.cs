@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Murkhouse.Engine.Core;
 
 namespace Murkhouse.Engine.Physics;
 
@@ -97,5 +98,5 @@ internal sealed class QueryRunner
     bool Accepts(Collider c) =>
         ((_mask >> c.Object.Layer) & 1) != 0
         && (_triggers == QueryTriggers.Include || !c.isTrigger)
-        && (!_staticOnly || c.Carrier?.Body is null);
+        && (!_staticOnly || !Component.Exists(c.Carrier?.Body));
 }

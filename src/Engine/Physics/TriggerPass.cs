@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Murkhouse.Engine.Core;
 
 namespace Murkhouse.Engine.Physics;
 
@@ -40,7 +41,7 @@ internal sealed class TriggerPass(DynamicTree tree, LayerMatrix matrix)
     bool Reports(Collider trigger, Collider other)
     {
         if (other == trigger || other.Carrier == trigger.Carrier) return false;
-        if (trigger.Carrier!.Body is null && other.Carrier!.Body is null) return false;
+        if (!Component.Exists(trigger.Carrier!.Body) && !Component.Exists(other.Carrier!.Body)) return false;
         // Two triggers meet in both scans: the one created first reports the pair.
         if (other.BuiltTrigger && other.Id < trigger.Id) return false;
         return matrix.Collide(trigger.BuiltLayer, other.BuiltLayer);

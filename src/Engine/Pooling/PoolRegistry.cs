@@ -40,7 +40,7 @@ public sealed class PoolRegistry
     public SceneObject? Spawn(string templateName, Vector3 position, Quaternion rotation, string pool = DefaultPool)
     {
         var template = _world.Content.GetTemplate(templateName);
-        if (template is null)
+        if (!SceneObject.Exists(template))
         {
             Log.Error($"pool '{pool}': no template named '{templateName}' to spawn");
             return null;
@@ -61,7 +61,7 @@ public sealed class PoolRegistry
     public T? Spawn<T>(string templateName, Vector3 position, Quaternion rotation, string pool = DefaultPool) where T : class
     {
         var spawned = Spawn(templateName, position, rotation, pool);
-        if (spawned is null) return null;
+        if (!SceneObject.Exists(spawned)) return null;
         var component = spawned.GetComponent<T>();
         if (component is null)
         {

@@ -168,11 +168,11 @@ internal static class FieldBinder
         {
             string name = text[TemplatePrefix.Length..];
             var template = context.Content.GetTemplate(name);
-            if (template is null) problem = $"no template named '{name}'";
+            if (!SceneObject.Exists(template)) problem = $"no template named '{name}'";
             return template;
         }
         var found = context.ResolvePath(text);
-        if (found is null) problem = $"reference '{text}' leads nowhere";
+        if (!SceneObject.Exists(found)) problem = $"reference '{text}' leads nowhere";
         return found;
     }
 
@@ -195,7 +195,7 @@ internal static class FieldBinder
             wanted = named;
         }
         var o = ResolveObjectText(path, context, out problem);
-        if (o is null) return false;
+        if (!SceneObject.Exists(o)) return false;
         result = o.GetComponent(wanted);
         if (result is null) problem = $"'{path}' has no {wanted.Name}";
         return result is not null;

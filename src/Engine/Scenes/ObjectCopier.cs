@@ -18,7 +18,7 @@ internal static class ObjectCopier
         var copy = CloneTree(world, original, objects, components);
         foreach (var (source, target) in components) CopyFields(source, target, objects, components);
 
-        if (parent is not null)
+        if (SceneObject.Exists(parent))
         {
             copy.Node.AttachTo(parent.Node, keepWorldPose: false);
             copy.MoveToScene(parent.Scene);

@@ -38,7 +38,7 @@ internal sealed class SceneBuilder
                 if (name != first) continue;
                 if (slash < 0) return root;
                 var found = root.FindChild(path[(slash + 1)..]);
-                if (found is not null) return found;
+                if (SceneObject.Exists(found)) return found;
             }
             return null;
         }
@@ -54,7 +54,7 @@ internal sealed class SceneBuilder
         foreach (var root in definition.Roots)
         {
             var o = builder.Create(root, null, scope, "");
-            if (o is null) continue;
+            if (!SceneObject.Exists(o)) continue;
             scene.AddRoot(o);
             scope.Roots.Add((o.Name, o));
         }
@@ -68,7 +68,7 @@ internal sealed class SceneBuilder
         builder._templateStack.Add(definition.Name);
         var scope = new Scope(definition.File);
         var root = builder.Create(definition.Root, null, scope, "");
-        if (root is null) return null;
+        if (!SceneObject.Exists(root)) return null;
         scope.Roots.Add((definition.Root.Name, root));
         builder.BindAll();
         MarkTemplate(root);
@@ -88,7 +88,7 @@ internal sealed class SceneBuilder
         if (definition.Template is not null)
         {
             var placed = PlaceTemplate(definition.Template, scope.File, path);
-            if (placed is null) return null;
+            if (!SceneObject.Exists(placed)) return null;
             o = placed;
             if (definition.HasName) o.Name = definition.Name;
         }
@@ -98,7 +98,7 @@ internal sealed class SceneBuilder
             AddComponents(o, definition, scope, path);
         }
         ApplyObjectProperties(o, definition, scope.File, path);
-        if (parent is not null)
+        if (SceneObject.Exists(parent))
         {
             o.Node.AttachTo(parent.Node, keepWorldPose: false);
         }
@@ -124,7 +124,7 @@ internal sealed class SceneBuilder
             }
             var scope = new Scope(template.File);
             var root = Create(template.Root, null, scope, "");
-            if (root is not null) scope.Roots.Add((template.Root.Name, root));
+            if (SceneObject.Exists(root)) scope.Roots.Add((template.Root.Name, root));
             return root;
         }
         finally
@@ -187,9 +187,9 @@ internal sealed class SceneBuilder
         {
             string targetPath = entry.Name.Length == 0 ? p.ObjectPath : p.ObjectPath + "/" + entry.Name;
             var target = entry.Name.Length == 0 ? p.Instance : p.Instance.FindChild(entry.Name);
-            if (target is null || entry.Value.ValueKind != JsonValueKind.Object)
+            if (!SceneObject.Exists(target) || entry.Value.ValueKind != JsonValueKind.Object)
             {
-                _report(new ContentError(p.Scope.File, targetPath, target is null ? "override target not found in the template" : "an override is an object of component types"));
+                _report(new ContentError(p.Scope.File, targetPath, !SceneObject.Exists(target) ? "override target not found in the template" : "an override is an object of component types"));
                 continue;
             }
             foreach (var member in entry.Value.EnumerateObject())
@@ -207,7 +207,7 @@ internal sealed class SceneBuilder
                     continue;
                 }
                 var component = target.GetComponent(type);
-                if (component is null)
+                if (!Component.Exists(component))
                 {
                     component = (Component)Activator.CreateInstance(type)!;
                     target.AttachComponent(component);

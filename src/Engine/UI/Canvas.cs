@@ -28,8 +28,8 @@ public sealed class Canvas : Component
     {
         get
         {
-            for (var o = Object.Parent; o is not null; o = o.Parent)
-                if (o.GetComponent<Canvas>() is { IsActiveAndEnabled: true }) return false;
+            for (var o = Object.Parent; SceneObject.Exists(o); o = o.Parent)
+                if (o.GetComponent<Canvas>() is var canvas && Exists(canvas) && canvas.IsActiveAndEnabled) return false;
             return true;
         }
     }

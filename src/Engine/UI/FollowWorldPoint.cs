@@ -26,7 +26,7 @@ public sealed class FollowWorldPoint : Component
     protected override void OnAfterUpdates()
     {
         var cam = Exists(camera) ? camera : World.Rendering.MainCamera;
-        if (target is null || !target.Object.IsAlive || cam is null) return;
+        if (target is null || !target.Object.IsAlive || !Component.Exists(cam)) return;
         var screen = cam.WorldToScreenPoint(target.Position + offset);
         bool behind = screen.Z <= cam.nearClip;
         if (behind != _hidden)

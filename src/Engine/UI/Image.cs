@@ -14,7 +14,7 @@ public sealed class Image : Graphic
     {
         if (sprite is null) return;
         var rect = GetComponent<RectNode>();
-        rect?.SetSize(sprite.size);
+        if (Component.Exists(rect)) rect.SetSize(sprite.size);
     }
 
     internal override void AddDrawing(UiDrawList list, in UiElement element, float groupAlpha)

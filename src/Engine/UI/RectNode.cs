@@ -84,7 +84,7 @@ public sealed class RectNode : Component
         return true;
     }
 
-    internal Vector2 ParentSize() => Object.Parent is { } parent ? UiLayout.RectSizeOf(parent) : UiLayout.ScreenSizeFor(this);
+    internal Vector2 ParentSize() => (Object.Parent is var parent && SceneObject.Exists(parent)) ? UiLayout.RectSizeOf(parent) : UiLayout.ScreenSizeFor(this);
 
     internal Vector2 SizeIn(Vector2 parentSize) => (anchorMax - anchorMin) * parentSize + sizeDelta;
 
@@ -125,7 +125,7 @@ public sealed class RectNode : Component
         Place(parentSize, parentPivot);
     }
 
-    Vector2 ParentPivot() => Object.Parent is { } parent ? UiLayout.PivotOf(parent) : new Vector2(0.5f, 0.5f);
+    Vector2 ParentPivot() => (Object.Parent is var parent && SceneObject.Exists(parent)) ? UiLayout.PivotOf(parent) : new Vector2(0.5f, 0.5f);
 
     // Placed at once, so that code moving the node in the same frame moves it from its laid-out place.
     protected override void OnCreated() => Place(ParentSize());

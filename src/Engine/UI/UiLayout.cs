@@ -34,15 +34,15 @@ internal static class UiLayout
         {
             switch (components[i])
             {
-                case RectNode r when rect is null && r.IsAlive: rect = r; break;
-                case Graphic { Enabled: true, IsAlive: true } g when graphic is null: graphic = g; break;
-                case UiGroup { Enabled: true, IsAlive: true } u when group is null: group = u; break;
+                case RectNode r when !Component.Exists(rect) && r.IsAlive: rect = r; break;
+                case Graphic { Enabled: true, IsAlive: true } g when !Component.Exists(graphic): graphic = g; break;
+                case UiGroup { Enabled: true, IsAlive: true } u when !Component.Exists(group): group = u; break;
                 case RectClip { Enabled: true, IsAlive: true }: clips = true; break;
             }
         }
 
         Vector2 size = parentSize, pivot = parentPivot;
-        if (rect is not null && !isRoot)
+        if (Component.Exists(rect) && !isRoot)
         {
             rect.Layout(parentSize, parentPivot);
             size = rect.SizeIn(parentSize);
@@ -52,7 +52,7 @@ internal static class UiLayout
         var scale = isRoot ? new Vector2(o.Node.LossyScale.X, o.Node.LossyScale.Y) : parentScale * new Vector2(local.X, local.Y);
         var screen = ToScreen(o.Node.Position, scale, new UiRect(-size.X * pivot.X, -size.Y * pivot.Y, size.X, size.Y));
 
-        if (group is not null)
+        if (Component.Exists(group))
         {
             alpha *= Math.Clamp(group.alpha, 0f, 1f);
             interactable &= group.interactable;
@@ -95,17 +95,17 @@ internal static class UiLayout
     /// <summary>Size in its own units of an object's rectangle, worked out now from the canvas down.</summary>
     public static Vector2 RectSizeOf(SceneObject o)
     {
-        if (o.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas && canvas.IsRoot) return canvas.Size;
-        var parentSize = o.Parent is null ? ScreenSize(o) : RectSizeOf(o.Parent);
-        return o.GetComponent<RectNode>() is { } rect ? rect.SizeIn(parentSize) : parentSize;
+        if (o.GetComponent<Canvas>() is var canvas && Component.Exists(canvas) && canvas.IsActiveAndEnabled && canvas.IsRoot) return canvas.Size;
+        var parentSize = !SceneObject.Exists(o.Parent) ? ScreenSize(o) : RectSizeOf(o.Parent);
+        return (o.GetComponent<RectNode>() is var rect && Component.Exists(rect)) ? rect.SizeIn(parentSize) : parentSize;
     }
 
     /// <summary>The pivot children of this object are measured from (a group without a rectangle passes its parent's on).</summary>
     public static Vector2 PivotOf(SceneObject o)
     {
-        if (o.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas && canvas.IsRoot) return Centre;
-        if (o.GetComponent<RectNode>() is { } rect) return rect.pivot;
-        return o.Parent is null ? Centre : PivotOf(o.Parent);
+        if (o.GetComponent<Canvas>() is var canvas && Component.Exists(canvas) && canvas.IsActiveAndEnabled && canvas.IsRoot) return Centre;
+        if (o.GetComponent<RectNode>() is var rect && Component.Exists(rect)) return rect.pivot;
+        return !SceneObject.Exists(o.Parent) ? Centre : PivotOf(o.Parent);
     }
 
     public static Vector2 ScreenSizeFor(RectNode rect) => ScreenSize(rect.Object);

@@ -33,15 +33,16 @@ public sealed class UiPages : Component
         CurrentPage = index;
 
         var events = World.UI.EventSystem;
-        bool selectionOnOldPage = old is not null && events?.CurrentSelected is { } selected && selected.Node.IsChildOf(old.Node);
-        if (old is not null) SetUsable(old, false);
+        bool selectionOnOldPage = Component.Exists(old) && Component.Exists(events) && events.CurrentSelected is var selected && SceneObject.Exists(selected) && selected.Node.IsChildOf(old.Node);
+        if (Component.Exists(old)) SetUsable(old, false);
         next.Object.SetActive(true);
         SetUsable(next, true);
-        if (selectionOnOldPage || events is { CurrentSelected: null }) events?.SetSelected(FirstControl(next)?.Object);
+        if (Component.Exists(events) && (selectionOnOldPage || !SceneObject.Exists(events.CurrentSelected)))
+            events.SetSelected(FirstControl(next) is var first && Component.Exists(first) ? first.Object : null);
 
         _leaving = old;
         _coming = next;
-        _fade = fadeDuration > 0 && old is not null ? 0f : 1f;
+        _fade = fadeDuration > 0 && Component.Exists(old) ? 0f : 1f;
         ApplyFade();
     }
 
@@ -88,7 +89,7 @@ public sealed class UiPages : Component
 
     protected override void OnUpdate()
     {
-        if (_coming is null && _leaving is null) return;
+        if (!Component.Exists(_coming) && !Component.Exists(_leaving)) return;
         _fade = Math.Min(1f, _fade + World.Time.UnscaledDeltaTime / Math.Max(fadeDuration, 1e-3f));
         ApplyFade();
     }

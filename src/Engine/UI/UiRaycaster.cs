@@ -24,7 +24,7 @@ public sealed class UiRaycaster : Component
     {
         canvas = Object.GetComponentInParent<Canvas>()!;
         root = canvas;
-        if (canvas is null || !Object.ActiveInHierarchy) return false;
+        if (!Component.Exists(canvas) || !Object.ActiveInHierarchy) return false;
         root = UiSystem.RootOf(canvas);
         return root.IsActiveAndEnabled;
     }
@@ -44,7 +44,7 @@ public sealed class UiRaycaster : Component
         for (int i = end - 1; i >= start; i--)
         {
             var e = elements[i];
-            if (e.Graphic is not { raycastTarget: true } graphic || !e.BlocksPointer) continue;
+            if (!(e.Graphic is var graphic && Component.Exists(graphic) && graphic.raycastTarget) || !e.BlocksPointer) continue;
             if (!e.Screen.Contains(screenPosition) || (e.Clipped && !e.Clip.Contains(screenPosition))) continue;
             results.Add(new UiHit(e.Object, graphic, canvas, screenPosition));
         }

@@ -44,9 +44,9 @@ public sealed class UiSystem
     {
         LayoutAll();
         var events = EventSystem;
-        events?.Process();
+        if (Component.Exists(events)) events.Process();
         float dt = _world.Time.UnscaledDeltaTime;
-        var selected = events?.CurrentSelected;
+        var selected = Component.Exists(events) ? events.CurrentSelected : null;
         for (int i = 0; i < ScrollViews.Count; i++) ScrollViews[i].FrameUpdate(selected);
         for (int i = 0; i < Selectables.Count; i++) Selectables[i].UpdateLook(dt);
     }
@@ -59,7 +59,7 @@ public sealed class UiSystem
         list.ContentRoot = _world.Content.Root;
         LayoutAll();
         var events = EventSystem;
-        var focused = events is { ShowsFocus: true } ? events.CurrentSelected : null;
+        var focused = (Component.Exists(events) && events.ShowsFocus) ? events.CurrentSelected : null;
         foreach (var canvas in _roots)
         {
             var elements = canvas.Elements;
@@ -68,7 +68,7 @@ public sealed class UiSystem
             {
                 var e = elements[i];
                 if (e.Object == focused) focusIndex = i;
-                if (e.Graphic is { } graphic && e.Alpha > 0) graphic.AddDrawing(list, e, e.Alpha);
+                if (e.Graphic is var graphic && Component.Exists(graphic) && e.Alpha > 0) graphic.AddDrawing(list, e, e.Alpha);
             }
             // The focus ring goes over the whole canvas, so that no later sibling hides it.
             if (focusIndex >= 0 && elements[focusIndex].Screen.HasArea)
@@ -109,7 +109,7 @@ public sealed class UiSystem
     internal static Canvas RootOf(Canvas canvas)
     {
         var root = canvas;
-        while (!root.IsRoot && root.Object.Parent?.GetComponentInParent<Canvas>() is { } above) root = above;
+        while (!root.IsRoot && root.Object.Parent is var parent && SceneObject.Exists(parent) && parent.GetComponentInParent<Canvas>() is var above && Component.Exists(above)) root = above;
         return root;
     }
 

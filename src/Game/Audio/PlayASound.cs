@@ -12,7 +12,7 @@ public sealed class PlayASound : Component
 
     protected override void OnCreated() => _source = GetComponent<AudioSource>();
 
-    public void JQ_PlayASound() => _source?.Play();
+    public void JQ_PlayASound() { if (Component.Exists(_source)) _source.Play(); }
 
     public bool Bool_JQ_PlayASound()
     {
@@ -20,11 +20,11 @@ public sealed class PlayASound : Component
         return true;
     }
 
-    public void JQ_StopASound() => _source?.Stop();
+    public void JQ_StopASound() { if (Component.Exists(_source)) _source.Stop(); }
 
     public void JQ_AudioFadeOut()
     {
-        if (Object.ActiveInHierarchy && _source is not null) StartRoutine(I_audioFadeOut());
+        if (Object.ActiveInHierarchy && Component.Exists(_source)) StartRoutine(I_audioFadeOut());
     }
 
     /// <summary>Lowers the volume to 0 at one unit a second of frame time, holding while the game is paused; the source keeps playing, silent.</summary>
@@ -37,5 +37,5 @@ public sealed class PlayASound : Component
         }
     }
 
-    static bool IsGamePaused => ingameGlobalManager.instance is { } hub && Component.Exists(hub) && hub.b_Ingame_Pause;
+    static bool IsGamePaused => ingameGlobalManager.instance is var hub && Component.Exists(hub) && hub.b_Ingame_Pause;
 }

@@ -90,7 +90,7 @@ public sealed class SoundManager : MonoBase
         }
         if (!isReload) StopAllMusic();
         var source = MusicSource(clip.Name);
-        if (source is null)
+        if (!Component.Exists(source))
         {
             source = World.CreateObject(clip.Name, Object).AddComponent<AudioSource>();
             source.group = "music";
@@ -103,7 +103,7 @@ public sealed class SoundManager : MonoBase
         source.Play();
     }
 
-    public bool IsMusicPlay(string music) => MusicSource(music) is { IsPlaying: true };
+    public bool IsMusicPlay(string music) => MusicSource(music) is var source && Component.Exists(source) && source.IsPlaying;
 
     public void ReplayMusic(string music)
     {
@@ -116,7 +116,7 @@ public sealed class SoundManager : MonoBase
         if (IsSoundOn) PlayIfStopped(music);
     }
 
-    public void StopMusic(string music) => MusicSource(music)?.Stop();
+    public void StopMusic(string music) { if (MusicSource(music) is var source && Component.Exists(source)) source.Stop(); }
 
     public void StopAllMusic()
     {
@@ -127,7 +127,7 @@ public sealed class SoundManager : MonoBase
     void PlayIfStopped(string music)
     {
         var source = MusicSource(music);
-        if (source is { IsPlaying: false }) source.Play();
+        if (Component.Exists(source) && !source.IsPlaying) source.Play();
     }
 
     AudioSource? MusicSource(string name)
@@ -171,7 +171,7 @@ public sealed class SoundManager : MonoBase
         }
         var pools = World.Pools;
         var source = pools.Spawn<AudioSource>(SoundPoolTemplate, position, Quaternion.Identity, PoolRegistry.SoundPool);
-        if (source is null) return;
+        if (!Component.Exists(source)) return;
         if (vol is { } v) source.volume = v;
         source.Clip = clip;
         if (delay > 0) StartRoutine(PlayLater(source, delay));

@@ -34,7 +34,7 @@ public static class SoundUtils
     static void Music(string name)
     {
         var manager = Manager(name);
-        if (manager is null) return;
+        if (!Component.Exists(manager)) return;
         // Asking for the music that already plays leaves it playing, instead of stopping it first.
         if (manager.IsMusicPlay(name)) return;
         manager.StopAllMusic();
@@ -44,13 +44,13 @@ public static class SoundUtils
     static void Sound(string name)
     {
         var manager = Manager(name);
-        manager?.PlaySound(name, manager.volume);
+        if (Component.Exists(manager)) manager.PlaySound(name, manager.volume);
     }
 
     static SoundManager? Manager(string what)
     {
         var manager = SoundManager.Instance;
-        if (manager is null) Log.Once("sound-utils-no-manager", LogLevel.Warning, $"no SoundManager in the scene; \"{what}\" and the game layer's other sounds are silent");
+        if (!Component.Exists(manager)) Log.Once("sound-utils-no-manager", LogLevel.Warning, $"no SoundManager in the scene; \"{what}\" and the game layer's other sounds are silent");
         return manager;
     }
 }

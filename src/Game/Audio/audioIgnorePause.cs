@@ -12,6 +12,6 @@ public sealed class audioIgnorePause : Component
     protected override void OnCreated()
     {
         audioSource = GetComponent<AudioSource>();
-        if (audioSource is not null) audioSource.ignorePause = b_ignoreListenerPause;
+        if (Component.Exists(audioSource)) audioSource.ignorePause = b_ignoreListenerPause;
     }
 }

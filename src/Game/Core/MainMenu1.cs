@@ -29,12 +29,12 @@ public sealed class MainMenu1 : Component
     protected override void OnCreated()
     {
         // A full-screen ad holds the clock; it gives it back when it closes.
-        if (GameServices.Existing?.AdScreen is not { IsUp: true }) World.Time.TimeScale = 1;
-        if (continueButton is not null) continueButton.interactable = false;
+        if (!(Exists(GameServices.Existing) && GameServices.Existing.AdScreen.IsUp)) World.Time.TimeScale = 1;
+        if (Component.Exists(continueButton)) continueButton.interactable = false;
         var prefs = World.Preferences;
-        sensitivitySlider?.SetValueWithoutNotify(Stored(SensitivityKey, DefaultSensitivity));
-        volumeSlider?.SetValueWithoutNotify(Stored(VolumeKey, DefaultVolume));
-        if (prefs.HasKey(HasSaveGameKey) && prefs.GetInt(HasSaveGameKey) == 1 && continueButton is not null) continueButton.interactable = true;
+        if (Component.Exists(sensitivitySlider)) sensitivitySlider.SetValueWithoutNotify(Stored(SensitivityKey, DefaultSensitivity));
+        if (Component.Exists(volumeSlider)) volumeSlider.SetValueWithoutNotify(Stored(VolumeKey, DefaultVolume));
+        if (prefs.HasKey(HasSaveGameKey) && prefs.GetInt(HasSaveGameKey) == 1 && Component.Exists(continueButton)) continueButton.interactable = true;
     }
 
     public void StartGame(int state)
@@ -49,8 +49,8 @@ public sealed class MainMenu1 : Component
     public void Configure()
     {
         var prefs = World.Preferences;
-        if (volumeSlider is not null) prefs.SetFloat(VolumeKey, volumeSlider.Value);
-        if (sensitivitySlider is not null) prefs.SetFloat(SensitivityKey, sensitivitySlider.Value);
+        if (Component.Exists(volumeSlider)) prefs.SetFloat(VolumeKey, volumeSlider.Value);
+        if (Component.Exists(sensitivitySlider)) prefs.SetFloat(SensitivityKey, sensitivitySlider.Value);
     }
 
     public IEnumerator StartNewGame() => OpenLevel(loadGame: 0);

@@ -25,8 +25,8 @@ public sealed class MenuScene : MonoBase
     {
         base.OnCreated();
         var sound = SoundManager.Instance;
-        Show(TxtSound, sound is { IsSoundOn: true } ? SoundOnText : SoundOffText);
-        Show(TxtMusic, sound is { IsMusicOn: true } ? MusicOnText : MusicOffText);
+        Show(TxtSound, (Exists(sound) && sound.IsSoundOn) ? SoundOnText : SoundOffText);
+        Show(TxtMusic, (Exists(sound) && sound.IsMusicOn) ? MusicOnText : MusicOffText);
         SoundUtils.GamePlayDanger();
         Show(TxtBestTime, BestTimeLabel + StringUtils.ConvertSecondTo_H_M_S(GameSave.GetTime));
         Show(TxtDeath, DeathLabel + GameSave.GetDeath.ToString(CultureInfo.InvariantCulture));
@@ -35,7 +35,7 @@ public sealed class MenuScene : MonoBase
     public void OnClickSound()
     {
         var sound = SoundManager.Instance;
-        if (sound is null) return;
+        if (!Exists(sound)) return;
         if (sound.IsSoundOn)
         {
             Show(TxtSound, SoundOffText);
@@ -51,7 +51,7 @@ public sealed class MenuScene : MonoBase
     public void OnClickMusic()
     {
         var sound = SoundManager.Instance;
-        if (sound is null) return;
+        if (!Exists(sound)) return;
         if (sound.IsMusicOn)
         {
             Show(TxtMusic, MusicOffText);
@@ -69,6 +69,6 @@ public sealed class MenuScene : MonoBase
 
     static void Show(Text? label, string text)
     {
-        if (label is not null) label.text = text;
+        if (Exists(label)) label.text = text;
     }
 }

@@ -39,7 +39,7 @@ public static class PoolUtils
     public static PositionNode? SpawnByKey(string poolKey, string templateName, Vector3 position, Quaternion rotation)
     {
         var template = RunningWorld.Get().Content.GetTemplate(templateName);
-        if (template is null)
+        if (!SceneObject.Exists(template))
         {
             Log.Error($"pool \"{poolKey}\": no template named \"{templateName}\"; nothing spawned");
             return null;
@@ -94,7 +94,7 @@ public static class PoolUtils
     {
         if (node is null) return null;
         var component = node.Object.GetComponent<T>();
-        if (component is not null) return component;
+        if (Component.Exists(component)) return component;
         Log.Error($"a copy of \"{node.Object.Name}\" has no {typeof(T).Name}; it goes back to pool \"{POOL_KEY}\" and nothing is returned");
         Despawn(node);
         return null;

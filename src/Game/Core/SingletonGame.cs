@@ -17,7 +17,7 @@ public abstract class SingletonGame<T> : MonoBase where T : SingletonGame<T>, ne
         get
         {
             var existing = Existing;
-            if (existing is not null) return existing;
+            if (Component.Exists(existing)) return existing;
             var world = RunningWorld.Get();
             // The new component registers itself while it is created, so its own start-up may already use Instance.
             return world.CreateObject("(singleton) " + typeof(T).Name).AddComponent<T>();

@@ -28,7 +28,7 @@ public sealed class SplashScene : MonoBase
         GameSave.Init();
         if (!IsFirst) SeedFirstStart();
         float seconds = AdsAppOpenAds.Instance.IsCanOpen ? BarSecondsWithAppOpenAd : BarSeconds;
-        if (Bar is null) World.Scenes.Load(NextScene);
+        if (!SceneObject.Exists(Bar)) World.Scenes.Load(NextScene);
         else Bar.Node.TweenScaleX(1, seconds).SetEase(Ease.Linear).OnComplete(() => World.Scenes.Load(NextScene));
         World.Time.TargetFrameRate = 60;
     }
@@ -36,9 +36,9 @@ public sealed class SplashScene : MonoBase
     void SeedFirstStart()
     {
         var sound = SoundManager.Instance;
-        if (sound is null) Log.Warning("SplashScene: no SoundManager in the scene; the music and sound switches stay off");
-        sound?.MusicOn();
-        sound?.SoundOn();
+        if (!Component.Exists(sound)) Log.Warning("SplashScene: no SoundManager in the scene; the music and sound switches stay off");
+        if (Component.Exists(sound)) sound.MusicOn();
+        if (Component.Exists(sound)) sound.SoundOn();
         GameSave.SaveHand(GameEnum.HandType.Blue);
         GameSave.SaveHand(GameEnum.HandType.Red);
         GameSave.SetLife(3);

@@ -30,7 +30,7 @@ public sealed class TemplateSceneLoader : Component
             Log.Error($"loader: \"{scene}\" is not a scene of the build to open; the menu opens instead");
             scene = FallbackScene;
         }
-        if (Bar is not null) Bar.Node.TweenScaleX(1, LoadSeconds).SetEase(Ease.Linear);
+        if (SceneObject.Exists(Bar)) Bar.Node.TweenScaleX(1, LoadSeconds).SetEase(Ease.Linear);
         StartRoutine(OpenAfter(scene));
     }
 

@@ -17,7 +17,7 @@ public sealed partial class ingameGlobalManager
     /// <summary>Rebuilds the eight input lists; without an "InputsManager" they stay as they are.</summary>
     public void initInputsValues()
     {
-        if (World.Find("InputsManager")?.GetComponent<MM_MenuInputs>() is not { } inputs)
+        if (!(World.Find("InputsManager") is var manager && SceneObject.Exists(manager) && manager.GetComponent<MM_MenuInputs>() is var inputs && Exists(inputs)))
         {
             if (showDebugLog) Log.Info("no InputsManager in the scene; the input lists are unchanged");
             return;
@@ -72,7 +72,7 @@ public sealed partial class ingameGlobalManager
 
     static void TakeMouseClicks(SceneObject? canvas, bool take)
     {
-        if (SceneObject.Exists(canvas) && canvas!.GetComponent<UiRaycaster>() is { } caster) caster.Enabled = take;
+        if (SceneObject.Exists(canvas) && canvas!.GetComponent<UiRaycaster>() is var caster && Component.Exists(caster)) caster.Enabled = take;
     }
 
     static void Replace<T>(List<T> list, IEnumerable<T> items)

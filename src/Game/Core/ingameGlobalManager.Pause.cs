@@ -48,7 +48,7 @@ public sealed partial class ingameGlobalManager
     void AppendDebugTimer(string line)
     {
         if (!SceneObject.Exists(testText)) testText = World.Find(DebugTimerText);
-        if (SceneObject.Exists(testText) && testText!.GetComponent<Text>() is { } text) text.text += line;
+        if (SceneObject.Exists(testText) && testText!.GetComponent<Text>() is var text && Component.Exists(text)) text.text += line;
     }
 
     /// <summary>

@@ -94,7 +94,7 @@ public sealed partial class ingameGlobalManager
         isPaused = codes[7] == "True";
         b_focusModeIsActivated = codes[8] == "True";
         if (codes[9] != NoName) currentFocusedGameObject = World.Find(codes[9]);
-        if (codes[10] != NoName) currentobjTranslateRotate = World.Find(codes[10])?.GetComponent<objTranslateRotate>();
+        if (codes[10] != NoName) currentobjTranslateRotate = World.Find(codes[10]) is var moved && SceneObject.Exists(moved) ? moved.GetComponent<objTranslateRotate>() : null;
         currentSceneBuildInIndex = buildIndex;
 
         int navigationLength = codes.Length - FixedFieldCount;

@@ -1,3 +1,4 @@
+using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Scenes;
 
 namespace Murkhouse.Game.Core;
@@ -23,12 +24,12 @@ public sealed partial class ingameGlobalManager
         if (_boundScene is null || active == _boundScene) return;
         _boundScene = active;
         if (Exists(saveAndLoadManager) && !saveAndLoadManager!.b_IngameDataHasBeenLoaded) return;
-        if (_sceneWithOwnHub == active || World.FindFirst<LevelManager>() is not null)
+        if (_sceneWithOwnHub == active || Exists(World.FindFirst<LevelManager>()))
         {
             initIngameGlobalManageVariables();
             return;
         }
-        if (World.Find("CanvasD") is { } debugCanvas) Remove(debugCanvas);
+        if (World.Find("CanvasD") is var debugCanvas && SceneObject.Exists(debugCanvas)) Remove(debugCanvas);
         Remove(Object);
     }
 }

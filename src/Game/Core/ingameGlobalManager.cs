@@ -127,7 +127,7 @@ public sealed partial class ingameGlobalManager : Component
     protected override void OnFirstUpdate()
     {
         // The shared kit template holds the hub beside the canvases; only the hub's own object survives scene changes.
-        if (Object.Parent is not null) Object.SetParent(null);
+        if (SceneObject.Exists(Object.Parent)) Object.SetParent(null);
         World.KeepAcrossScenes(Object);
         _boundScene = World.Scenes.ActiveScene;
         _focusCamEffect = GetComponent<focusCamEffect>();
@@ -144,7 +144,7 @@ public sealed partial class ingameGlobalManager : Component
     {
         bindLevelManager();
         bindByName("CamShowObject", ref cameraViewer3D);
-        if (World.Find("Canvas_PlayerInfos")?.GetComponent<UIVariousFunctions>() is { } playerCanvas)
+        if (World.Find("Canvas_PlayerInfos") is var infos && SceneObject.Exists(infos) && infos.GetComponent<UIVariousFunctions>() is var playerCanvas && Exists(playerCanvas))
         {
             canvasPlayerInfos = playerCanvas;
             bindReticule();
@@ -168,9 +168,9 @@ public sealed partial class ingameGlobalManager : Component
         if (!b_DesktopInputs) bindTouchCasters();
         b_bodyMovement = true;
         bindByName("Character", ref currentPlayer);
-        if (World.Find("mobileCanvas")?.GetComponent<canvasMobileConnect>() is { } mobile) mobile.initializedCanvasMobile();
+        if (World.Find("mobileCanvas") is var mobileCanvas && SceneObject.Exists(mobileCanvas) && mobileCanvas.GetComponent<canvasMobileConnect>() is var mobile && Exists(mobile)) mobile.initializedCanvasMobile();
         if (Exists(_focusCamEffect)) _focusCamEffect!.Init();
-        if (World.Find("OptionsManager")?.GetComponent<GameOptionsManager>() is { } options) options.initData();
+        if (World.Find("OptionsManager") is var optionsManager && SceneObject.Exists(optionsManager) && optionsManager.GetComponent<GameOptionsManager>() is var options && Exists(options)) options.initData();
         return true;
     }
 
@@ -215,7 +215,7 @@ public sealed partial class ingameGlobalManager : Component
 
     void bindLevelManager()
     {
-        if (World.Find("LevelManager")?.GetComponent<LevelManager>() is not { } levelManager) return;
+        if (!(World.Find("LevelManager") is var levelObject && SceneObject.Exists(levelObject) && levelObject.GetComponent<LevelManager>() is var levelManager && Exists(levelManager))) return;
         _levelManager = levelManager;
         if (Exists(saveAndLoadManager)) saveAndLoadManager!._levelManager = levelManager;
     }
@@ -223,14 +223,14 @@ public sealed partial class ingameGlobalManager : Component
     /// <summary>"Reticule" is shown and kept on desktop; in the touch build it is hidden and none is kept.</summary>
     void bindReticule()
     {
-        if (World.Find("Reticule") is not { } found) return;
+        if (!(World.Find("Reticule") is var found && SceneObject.Exists(found))) return;
         found.SetActive(b_DesktopInputs);
         reticule = b_DesktopInputs ? found : null;
     }
 
     void bindJoystickReticule()
     {
-        if (World.Find("ReticuleJoystick") is not { } found) return;
+        if (!(World.Find("ReticuleJoystick") is var found && SceneObject.Exists(found))) return;
         reticuleJoystick = found;
         reticuleJoystickImage = found.Node.ChildCount > 0 ? found.Node.GetChild(0).Object : null;
         _joystickReticule = found.GetComponent<JoystickReticule>();
@@ -239,7 +239,7 @@ public sealed partial class ingameGlobalManager : Component
     /// <summary>The touch canvas of "mobileCanvas" becomes the hub's, shown only in the touch build.</summary>
     void bindMobileCanvas()
     {
-        if (World.Find("mobileCanvas")?.GetComponent<canvasMobileConnect>() is not { } mobile) return;
+        if (!(World.Find("mobileCanvas") is var mobileCanvas && SceneObject.Exists(mobileCanvas) && mobileCanvas.GetComponent<canvasMobileConnect>() is var mobile && Exists(mobile))) return;
         canvasMobileInputs = mobile.canvas_Mobile;
         if (SceneObject.Exists(canvasMobileInputs)) canvasMobileInputs!.SetActive(!b_DesktopInputs);
     }
@@ -247,7 +247,7 @@ public sealed partial class ingameGlobalManager : Component
     /// <summary>The touch gestures test the HUD, the touch canvas and the main menu, in that order, each when present.</summary>
     void bindTouchCasters()
     {
-        if (GetComponent<mobileInputsFingerMovement>() is not { } finger) return;
+        if (!(GetComponent<mobileInputsFingerMovement>() is var finger && Component.Exists(finger))) return;
         List<UiRaycaster?> casters = finger.listRaycaster;
         while (casters.Count < 3) casters.Add(null);
         if (Exists(canvasPlayerInfos)) casters[0] = canvasPlayerInfos!.GetComponent<UiRaycaster>();
@@ -265,12 +265,12 @@ public sealed partial class ingameGlobalManager : Component
 
     void bindByName(string name, ref SceneObject? field)
     {
-        if (World.Find(name) is { } found) field = found;
+        if (World.Find(name) is var found && SceneObject.Exists(found)) field = found;
     }
 
     /// <summary>The component of that type on the object of that name; a missing object or component leaves the field.</summary>
     void bindComponent<T>(string name, ref T? field) where T : Component
     {
-        if (World.Find(name)?.GetComponent<T>() is { } found) field = found;
+        if (World.Find(name) is var o && SceneObject.Exists(o) && o.GetComponent<T>() is var found && Exists(found)) field = found;
     }
 }

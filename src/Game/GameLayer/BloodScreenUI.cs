@@ -15,19 +15,19 @@ public sealed class BloodScreenUI : SingletonGame<BloodScreenUI>
 
     public void Show()
     {
-        Panel?.SetActive(true);
+        if (SceneObject.Exists(Panel)) Panel.SetActive(true);
         if (_tween is { IsActive: true })
         {
             _tween.Resume();
             return;
         }
-        if (Blood is null) return;
+        if (!Component.Exists(Blood)) return;
         _tween = Blood.TweenFade(0.1f, 0.3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }
 
     public void Hide()
     {
         _tween?.Pause();
-        Panel?.SetActive(false);
+        if (SceneObject.Exists(Panel)) Panel.SetActive(false);
     }
 }

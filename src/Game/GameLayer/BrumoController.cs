@@ -46,26 +46,26 @@ public sealed class BrumoController : MonoBase
 
     protected override void OnUpdate()
     {
-        _anim?.SetBool("IsRun", true);
+        if (Component.Exists(_anim)) _anim.SetBool("IsRun", true);
         var manager = GameManager.Existing;
-        var player = manager?.Player;
-        if (player is null) return;
-        if (_agent is not null) _agent.Destination = player.trans.Position;
-        var centre = (Point ?? Object).Node.Position;
+        var player = Component.Exists(manager) ? manager.Player : null;
+        if (!Component.Exists(player)) return;
+        if (Component.Exists(_agent)) _agent.Destination = player.trans.Position;
+        var centre = (SceneObject.Exists(Point) ? Point : Object).Node.Position;
         if (PhysicsWorld.Of(World).OverlapSphere(centre, KillRadius, _hits, Mask, QueryTriggers.Ignore) > 0) manager!.ShowDeathScene(true);
     }
 
     public void SetSpeed(float speed)
     {
         Bind();
-        if (_agent is not null) _agent.speed = speed;
+        if (Component.Exists(_agent)) _agent.speed = speed;
     }
 
-    public float Speed => _agent?.speed ?? 0;
+    public float Speed => Component.Exists(_agent) ? _agent.speed : 0;
 
     void Bind()
     {
-        _agent ??= GetComponent<NavigationAgent>();
-        _anim ??= Object.GetComponentInChildren<Animator>();
+        if (!Component.Exists(_agent)) _agent = GetComponent<NavigationAgent>();
+        if (!Component.Exists(_anim)) _anim = Object.GetComponentInChildren<Animator>();
     }
 }

@@ -11,7 +11,7 @@ public sealed class BrumoLobby : MonoBase
     protected override void OnFirstUpdate()
     {
         _anim = Object.GetComponentInChildren<Animator>();
-        _anim?.SetTrigger("IsHello");
+        if (Exists(_anim)) _anim.SetTrigger("IsHello");
     }
 
     public void Hide() => SetActive(false);

@@ -19,18 +19,18 @@ public sealed class BrumoManager : SingletonGame<BrumoManager>
     public void Spawn(int index)
     {
         var revive = ReviveManager.Instance;
-        if (Brumo is null || index < 0 || index >= SpawnPointList.Count || index >= BrumoSpeedList.Count || index >= revive.RevivePointList.Count)
+        if (!SceneObject.Exists(Brumo) || index < 0 || index >= SpawnPointList.Count || index >= BrumoSpeedList.Count || index >= revive.RevivePointList.Count)
         {
             Log.Error($"BrumoManager: spawn index {index} is not in the spawn points ({SpawnPointList.Count}), speeds ({BrumoSpeedList.Count}) and revive points ({revive.RevivePointList.Count}), or no monster template is set; nothing spawned");
             return;
         }
         BrumoIndex = index;
         var placed = World.Instantiate(Brumo, SpawnPointList[index].Node.Position, System.Numerics.Quaternion.Identity);
-        placed.GetComponent<BrumoController>()?.SetSpeed(BrumoSpeedList[index]);
+        if (placed.GetComponent<BrumoController>() is var controller && Exists(controller)) controller.SetSpeed(BrumoSpeedList[index]);
         SoundUtils.GamePlayDanger();
-        GameManager.Existing?.Player?.PlayRunBreath(true);
+        if (Component.Exists(GameManager.Existing) && Component.Exists(GameManager.Existing.Player)) GameManager.Existing.Player.PlayRunBreath(true);
         revive.SetIndexRevive(index);
-        BloodScreenUI.Existing?.Show();
+        if (Component.Exists(BloodScreenUI.Existing)) BloodScreenUI.Existing.Show();
     }
 
     /// <summary>Ends the chase: every live monster goes, the music returns to play, the breathing and the red overlay stop.</summary>
@@ -39,7 +39,7 @@ public sealed class BrumoManager : SingletonGame<BrumoManager>
         if (BrumoController.Live.Count == 0) return;
         BrumoController.RemoveAll();
         SoundUtils.GamePlay();
-        GameManager.Existing?.Player?.PlayRunBreath(false);
-        BloodScreenUI.Existing?.Hide();
+        if (Component.Exists(GameManager.Existing) && Component.Exists(GameManager.Existing.Player)) GameManager.Existing.Player.PlayRunBreath(false);
+        if (Component.Exists(BloodScreenUI.Existing)) BloodScreenUI.Existing.Hide();
     }
 }

@@ -33,14 +33,14 @@ public sealed class FirstPersonController : Component
     public void Teleport(Vector3 position)
     {
         Node.Position = position;
-        if (_body is not null) _body.Velocity = Vector3.Zero;
+        if (Component.Exists(_body)) _body.Velocity = Vector3.Zero;
     }
 
     protected override void OnFirstUpdate() => _body = GetComponent<Rigidbody>();
 
     protected override void OnPhysicsStep()
     {
-        if (_body is null) return;
+        if (!Component.Exists(_body)) return;
         isGrounded = PhysicsWorld.Of(World).CastRay(Node.Position, -Vector3.UnitY, out _, groundDistance, groundMask, QueryTriggers.Ignore);
         var direction = canMove ? GameInputDevice.Direction(World) : Vector2.Zero;
         isWalking = direction.X != 0 || (direction.Y != 0 && isGrounded);

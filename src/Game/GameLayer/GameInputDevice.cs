@@ -21,7 +21,7 @@ public static class GameInputDevice
         if (IsHeld()) return Vector2.Zero;
         var input = world.Input;
         var keys = new Vector2(input.GetAxisRaw("Horizontal"), input.GetAxisRaw("Vertical"));
-        var stick = OnScreenStick.Active(world)?.Value ?? Vector2.Zero;
+        var stick = OnScreenStick.Active(world) is var onScreen && Component.Exists(onScreen) ? onScreen.Value : Vector2.Zero;
         var direction = keys + stick;
         return direction.LengthSquared() > 1 ? Vector2.Normalize(direction) : direction;
     }
@@ -36,5 +36,5 @@ public static class GameInputDevice
         return look;
     }
 
-    static bool IsHeld() => GameManager.Existing?.ControlsRoot is { ActiveInHierarchy: false };
+    static bool IsHeld() => Component.Exists(GameManager.Existing) && SceneObject.Exists(GameManager.Existing.ControlsRoot) && !GameManager.Existing.ControlsRoot.ActiveInHierarchy;
 }

@@ -35,7 +35,7 @@ public sealed class GameManager : SingletonGame<GameManager>
     /// <summary>A monster at <see cref="SpawnBrumoPoint"/>; like every monster it is in the registry that revives and the finish clear.</summary>
     public void SpawnBrumo()
     {
-        if (Brumo is null || SpawnBrumoPoint is null)
+        if (!SceneObject.Exists(Brumo) || !SceneObject.Exists(SpawnBrumoPoint))
         {
             Log.Error("GameManager: no monster template or spawn point is set; nothing spawned");
             return;
@@ -45,15 +45,15 @@ public sealed class GameManager : SingletonGame<GameManager>
 
     public void ShowControl(bool status)
     {
-        ControlsRoot?.SetActive(status);
-        Player?.CrossHair?.SetActive(status);
+        if (SceneObject.Exists(ControlsRoot)) ControlsRoot.SetActive(status);
+        if (Component.Exists(Player) && SceneObject.Exists(Player.CrossHair)) Player.CrossHair.SetActive(status);
     }
 
     public void ShowDeathScene(bool status)
     {
-        if (Player is null || Player.IsDeath || IsFinishShown) return;
+        if (!Component.Exists(Player) || Player.IsDeath || IsFinishShown) return;
         ShowControl(false);
-        if (status) DeathScene?.SetActive(true);
+        if (status && SceneObject.Exists(DeathScene)) DeathScene.SetActive(true);
         Player.Death();
         SoundUtils.Cast();
         StartRoutine(ReviveRoutine());
@@ -69,9 +69,9 @@ public sealed class GameManager : SingletonGame<GameManager>
 
     public void Revive()
     {
-        Player?.Revive();
-        if (RevivePosition is not null) Player?.PlaceAt(RevivePosition.Node.Position);
-        DeathScene?.SetActive(false);
+        if (Component.Exists(Player)) Player.Revive();
+        if (SceneObject.Exists(RevivePosition) && Component.Exists(Player)) Player.PlaceAt(RevivePosition.Node.Position);
+        if (SceneObject.Exists(DeathScene)) DeathScene.SetActive(false);
         BrumoController.RemoveAll();
         StartRoutine(SpawnBrumoRoutine());
         ShowControl(true);
@@ -90,5 +90,5 @@ public sealed class GameManager : SingletonGame<GameManager>
     }
 
     /// <summary>A shown finish popup ends the level: a monster reaching the player then changes nothing.</summary>
-    static bool IsFinishShown => PopupFinish.Existing is { IsShown: true } || PopupFinishChap2.Existing is { IsShown: true };
+    static bool IsFinishShown => (Component.Exists(PopupFinish.Existing) && PopupFinish.Existing.IsShown) || (Component.Exists(PopupFinishChap2.Existing) && PopupFinishChap2.Existing.IsShown);
 }

@@ -35,6 +35,6 @@ public sealed class InputPassword : MonoBase
 
     void Show(string text)
     {
-        if (TxtPassword is not null) TxtPassword.text = text;
+        if (Component.Exists(TxtPassword)) TxtPassword.text = text;
     }
 }

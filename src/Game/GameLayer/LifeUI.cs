@@ -15,6 +15,6 @@ public sealed class LifeUI : SingletonGame<LifeUI>
     public void UpdateLife(int life)
     {
         GameSave.SetLife(life);
-        if (TxtLife is not null) TxtLife.text = GameSave.GameData.Life.ToString(CultureInfo.InvariantCulture);
+        if (Exists(TxtLife)) TxtLife.text = GameSave.GameData.Life.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -19,7 +19,7 @@ public sealed class OnScreenStick : Component, IPointerDownHandler, IDragHandler
     public static OnScreenStick? Active(Engine.Core.World world)
     {
         var stick = world.FindFirst<OnScreenStick>();
-        return stick is { IsActiveAndEnabled: true } ? stick : null;
+        return (Component.Exists(stick) && stick.IsActiveAndEnabled) ? stick : null;
     }
 
     public void OnPointerDown(PointerEvent e) => Follow(e);
@@ -33,17 +33,17 @@ public sealed class OnScreenStick : Component, IPointerDownHandler, IDragHandler
     void Follow(PointerEvent e)
     {
         var rect = GetComponent<RectNode>();
-        if (rect is null || !rect.ScreenToLocal(e.Position, out var local)) return;
+        if (!Component.Exists(rect) || !rect.ScreenToLocal(e.Position, out var local)) return;
         var centre = rect.LocalRect.Center;
         var offset = local - centre;
         if (offset.Length() > radius) offset = Vector2.Normalize(offset) * radius;
         Value = offset / radius;
-        if (knob is not null) knob.AnchoredPosition = offset;
+        if (Component.Exists(knob)) knob.AnchoredPosition = offset;
     }
 
     void Centre()
     {
         Value = Vector2.Zero;
-        if (knob is not null) knob.AnchoredPosition = Vector2.Zero;
+        if (Component.Exists(knob)) knob.AnchoredPosition = Vector2.Zero;
     }
 }

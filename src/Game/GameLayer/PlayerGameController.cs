@@ -38,8 +38,8 @@ public sealed class PlayerGameController : MonoBase
         while (true)
         {
             yield return Wait.Seconds(FootStepSeconds);
-            if (Controller is null || !Controller.isWalking) continue;
-            if (SoundManager.Instance is { IsSoundOn: true }) FootStep?.Play();
+            if (!Component.Exists(Controller) || !Controller.isWalking) continue;
+            if (Component.Exists(SoundManager.Instance) && SoundManager.Instance.IsSoundOn && Component.Exists(FootStep)) FootStep.Play();
             var p = trans.Position;
             GameSave.PlayerPositionSave(p.X, p.Y, p.Z);
             if (!GameSave.IsPlayerPosition) GameSave.SetPlayerPosition();
@@ -50,21 +50,21 @@ public sealed class PlayerGameController : MonoBase
     {
         if (IsDeath) return;
         IsDeath = true;
-        CrossHair?.SetActive(false);
-        if (Controller is not null) Controller.canMove = false;
+        if (SceneObject.Exists(CrossHair)) CrossHair.SetActive(false);
+        if (Component.Exists(Controller)) Controller.canMove = false;
         GameSave.SetDeath();
     }
 
     public void Revive()
     {
-        CrossHair?.SetActive(true);
+        if (SceneObject.Exists(CrossHair)) CrossHair.SetActive(true);
         IsDeath = false;
-        if (Controller is not null) Controller.canMove = true;
+        if (Component.Exists(Controller)) Controller.canMove = true;
     }
 
     public void PlayRunBreath(bool status)
     {
-        if (RunBreath is null || SoundManager.Instance is not { IsSoundOn: true }) return;
+        if (!Component.Exists(RunBreath) || !(Component.Exists(SoundManager.Instance) && SoundManager.Instance.IsSoundOn)) return;
         if (status)
         {
             RunBreath.loop = true;
@@ -76,7 +76,7 @@ public sealed class PlayerGameController : MonoBase
     /// <summary>Moves the body at once, as a revive or a restored position does.</summary>
     public void PlaceAt(Vector3 position)
     {
-        if (Controller is not null) Controller.Teleport(position);
+        if (Component.Exists(Controller)) Controller.Teleport(position);
         else trans.Position = position;
     }
 
@@ -91,15 +91,15 @@ public sealed class PlayerGameController : MonoBase
             case Tags.Toy:
                 SoundUtils.Claim();
                 var holder = volume.Parent;
-                if (holder?.GetComponent<Toy>() is { } toy) PopupClaimToy.Instance.Show(toy.ToyId);
-                World.Remove(holder ?? volume);
+                if (SceneObject.Exists(holder) && holder.GetComponent<Toy>() is var toy && Exists(toy)) PopupClaimToy.Instance.Show(toy.ToyId);
+                World.Remove(SceneObject.Exists(holder) ? holder : volume);
                 break;
             case Tags.KillBrumo:
                 BrumoManager.Instance.DeleteBrumo();
                 break;
             case Tags.Life:
                 PopupClaimLife.Instance.Show();
-                other.GetComponent<Life>()?.Action();
+                if (other.GetComponent<Life>() is var life && Exists(life)) life.Action();
                 break;
         }
     }

@@ -8,7 +8,7 @@ public sealed class PlayerJump : Component
 {
     public KeyCode desktopKey = KeyCode.Space;
 
-    public void OnClickJumpDown() => GameManager.Existing?.Player?.Controller?.Jump();
+    public void OnClickJumpDown() { if (Component.Exists(GameManager.Existing) && Component.Exists(GameManager.Existing.Player) && Component.Exists(GameManager.Existing.Player.Controller)) GameManager.Existing.Player.Controller.Jump(); }
 
     protected override void OnUpdate()
     {

@@ -32,7 +32,7 @@ public sealed class PlayerRotationController : MonoBase
         pitch -= speedV * (stick.Y / ratio);
         cPos = new System.Numerics.Vector3(0, yaw, 0);
         trans.LocalEulerAngles = cPos;
-        if (PCamera is not null) PCamera.Node.LocalEulerAngles = new System.Numerics.Vector3(pitch, 0, 0);
+        if (SceneObject.Exists(PCamera)) PCamera.Node.LocalEulerAngles = new System.Numerics.Vector3(pitch, 0, 0);
     }
 
     public void SetAngle(float angle_x, float angle_y, float angle_z) => yaw = angle_y;
@@ -41,7 +41,7 @@ public sealed class PlayerRotationController : MonoBase
     {
         var input = World.Input;
         if (input.GetKeyDown(KeyCode.Tab)) _cursorFreed = !_cursorFreed;
-        bool adUp = GameServices.Existing?.AdScreen is { IsUp: true };
+        bool adUp = Exists(GameServices.Existing) && GameServices.Existing.AdScreen.IsUp;
         bool locked = !_cursorFreed && !adUp && !PopupBase.AnyShown(World) && !World.App.TouchMode;
         var mode = locked ? CursorLockMode.Locked : CursorLockMode.None;
         if (input.Cursor.LockMode != mode) input.Cursor.LockMode = mode;

@@ -35,7 +35,7 @@ public sealed class PointToy : MonoBase
         _isAction = true;
         foreach (var shown in ShowList)
             if (SceneObject.Exists(shown)) shown.SetActive(true);
-        Effect?.SetActive(true);
+        if (SceneObject.Exists(Effect)) Effect.SetActive(true);
         SetActive(false);
         AdsManager.Instance.ShowInter();
         GameSave.UpdatePointToySave(Id);

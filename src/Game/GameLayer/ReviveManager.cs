@@ -19,20 +19,20 @@ public sealed class ReviveManager : SingletonGame<ReviveManager>
     {
         var game = GameManager.Instance;
         var player = game.Player;
-        player?.Revive();
-        bool hasPoint = Index >= 0 && Index < RevivePointList.Count && RevivePointList[Index] is not null;
+        if (Component.Exists(player)) player.Revive();
+        bool hasPoint = Index >= 0 && Index < RevivePointList.Count && SceneObject.Exists(RevivePointList[Index]);
         if (hasPoint)
         {
             var point = RevivePointList[Index].Node;
-            player?.PlaceAt(point.Position);
-            if (player?.PlayerRotate is { } look) look.yaw = point.EulerAngles.Y;
+            if (Component.Exists(player)) player.PlaceAt(point.Position);
+            if (Exists(player) && player.PlayerRotate is var look && Exists(look)) look.yaw = point.EulerAngles.Y;
         }
         else
         {
             Log.Error($"ReviveManager: no revive point {Index} (there are {RevivePointList.Count}); the player goes to the level's revive position");
-            if (game.RevivePosition is not null) player?.PlaceAt(game.RevivePosition.Node.Position);
+            if (SceneObject.Exists(game.RevivePosition) && Component.Exists(player)) player.PlaceAt(game.RevivePosition.Node.Position);
         }
-        game.DeathScene?.SetActive(false);
+        if (SceneObject.Exists(game.DeathScene)) game.DeathScene.SetActive(false);
         var brumos = BrumoManager.Instance;
         brumos.DeleteBrumo();
         if (hasPoint) brumos.Spawn(Index);

@@ -19,10 +19,10 @@ public sealed class ToyCodeSlot : MonoBase
 
     public void Config(int id)
     {
-        ButtonClaim?.SetActive(false);
+        if (SceneObject.Exists(ButtonClaim)) ButtonClaim.SetActive(false);
         IsOk = false;
         _id = id;
-        if (Icon is not null && id >= 0 && id < SpriteToyList.Count) Icon.sprite = SpriteToyList[id];
+        if (Component.Exists(Icon) && id >= 0 && id < SpriteToyList.Count) Icon.sprite = SpriteToyList[id];
     }
 
     public void OnClickClaim() => AdsManager.Instance.ShowRewardVideo(AdsRewardID.ClaimToyCode, _ => { });

@@ -19,6 +19,6 @@ public sealed class F_Preferences : Component
             return;
         }
         World.Preferences.SetInt(MM_MenuInputs.InputsTypeKey, type);
-        if (ingameGlobalManager.Current is { } hub) hub.switchKeyboardJoystick();
+        if (ingameGlobalManager.Current is var hub && Component.Exists(hub)) hub.switchKeyboardJoystick();
     }
 }

@@ -26,7 +26,7 @@ public sealed class GameOptionsManager : Component
     /// <summary>Restores the stored language and subtitles switch onto the hub and shows them.</summary>
     public void initData()
     {
-        if (ingameGlobalManager.Current is not { } hub) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
         data = hub.currentInfo;
         if (World.Preferences.HasKey(LanguageKey)) hub.currentLanguage = storedLanguage();
         showLanguage(hub.currentLanguage);
@@ -51,13 +51,13 @@ public sealed class GameOptionsManager : Component
     public void subtitleState(bool b_state)
     {
         World.Preferences.SetString(SubtitlesKey, b_state ? "True" : "False");
-        if (ingameGlobalManager.Current is { } hub) hub.subtitlesState = b_state;
+        if (ingameGlobalManager.Current is var hub && Component.Exists(hub)) hub.subtitlesState = b_state;
     }
 
     /// <summary>Steps to the next or previous language, wrapping around, stores it and relabels every UI text.</summary>
     void stepLanguage(int step)
     {
-        if (ingameGlobalManager.Current is not { } hub || LanguageCount == 0) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)) || LanguageCount == 0) return;
         int language = ((hub.currentLanguage + step) % LanguageCount + LanguageCount) % LanguageCount;
         hub.currentLanguage = language;
         showLanguage(language);

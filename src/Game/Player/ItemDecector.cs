@@ -40,7 +40,7 @@ public sealed class ItemDecector : Component
 
     bool BindCanvas()
     {
-        if (!Exists(canvas) && ingameGlobalManager.Current is { } hub) canvas = hub.canvasPlayerInfos;
+        if (!Exists(canvas) && ingameGlobalManager.Current is var hub && Component.Exists(hub)) canvas = hub.canvasPlayerInfos;
         return Exists(canvas);
     }
 
@@ -48,7 +48,7 @@ public sealed class ItemDecector : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (ingameGlobalManager.Current is not { } hub || !DataLoaded(hub) || !BindCanvas()) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)) || !DataLoaded(hub) || !BindCanvas()) return;
         SceneObject obj = other.Object;
         for (int slot = 0; slot < hub.tagList.Count && slot < hub.objRef.Count; slot++)
         {
@@ -57,13 +57,13 @@ public sealed class ItemDecector : Component
             {
                 case ItemSlot:
                     // An item taken, or shown in a viewer, has its renderer off.
-                    if (obj.GetComponent<TextProperties>() is { } item && obj.GetComponent<MeshRenderer>() is { Enabled: true })
+                    if (obj.GetComponent<TextProperties>() is var item && Component.Exists(item) && obj.GetComponent<MeshRenderer>() is var mesh && Component.Exists(mesh) && mesh.Enabled)
                         canvas.AutoInstantiateButton(obj, hub.objRef[slot], item.managerID, item.b_UIButtonShowTitle);
                     break;
                 case InteractSlot:
                     if (hub.b_focusModeIsActivated || !HasMovableAbove(obj)) break;
                     TextProperties? properties = obj.GetComponent<TextProperties>();
-                    canvas.AutoInstantiateButton(obj, hub.objRef[slot], properties?.managerID ?? -1, properties?.b_UIButtonShowTitle ?? false);
+                    canvas.AutoInstantiateButton(obj, hub.objRef[slot], Component.Exists(properties) ? properties.managerID : -1, Component.Exists(properties) && properties.b_UIButtonShowTitle);
                     break;
                 case PuzzleSlot or FocusSlot:
                     canvas.AutoInstantiateButton(obj, hub.objRef[slot], 0, false);
@@ -74,7 +74,7 @@ public sealed class ItemDecector : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (ingameGlobalManager.Current is not { } hub || !BindCanvas()) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)) || !BindCanvas()) return;
         foreach (string tag in hub.tagList)
             if (other.Object.CompareTag(tag)) canvas!.AutoDestroyButton(other.Object);
     }
@@ -83,8 +83,8 @@ public sealed class ItemDecector : Component
 
     static bool HasMovableAbove(SceneObject obj)
     {
-        for (SceneObject? o = obj; o is not null; o = o.Parent)
-            if (o.GetComponent<objTranslateRotate>() is not null) return true;
+        for (SceneObject? o = obj; SceneObject.Exists(o); o = o.Parent)
+            if (Component.Exists(o.GetComponent<objTranslateRotate>())) return true;
         Log.Once("no-movable:" + obj.Path, LogLevel.Error, $"{obj.Path} is tagged as a movable part but nothing above it is a movable object");
         return false;
     }
@@ -93,7 +93,7 @@ public sealed class ItemDecector : Component
 
     protected override void OnUpdate()
     {
-        if (!SceneObject.Exists(startPoint) || !BindCanvas() || ingameGlobalManager.Current is not { } hub) return;
+        if (!SceneObject.Exists(startPoint) || !BindCanvas() || !(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
         PhysicsWorld physics = PhysicsWorld.Of(World);
         Vector3 eye = startPoint!.Node.Position;
         UIVariousFunctions hud = canvas!;
@@ -122,7 +122,7 @@ public sealed class ItemDecector : Component
             }
             // Only movable parts take the second test's answer, so the others skip it.
             if (interact && physics.TestLine(eye, target, out RayHit second, myLayerMask2, QueryTriggers.Ignore))
-                hud.objVisible[k] = second.Object == listed && (SameOrder(ObjectInLayer13, listed) || !blocked || ObjectInLayer13 is null);
+                hud.objVisible[k] = second.Object == listed && (SameOrder(ObjectInLayer13, listed) || !blocked || !SceneObject.Exists(ObjectInLayer13));
             if (physics.TestLine(eye, target, out _, myLayerMask3, QueryTriggers.Ignore)) hud.objVisible[k] = false;
         }
         ObjectInLayer13 = null;
@@ -130,7 +130,7 @@ public sealed class ItemDecector : Component
 
     /// <summary>A blocker and a movable part with the same order value: the part shows through (its own glass).</summary>
     static bool SameOrder(SceneObject? blocker, SceneObject listed) =>
-        blocker is not null && blocker.GetComponent<_OrderInLayer>() is { } a && listed.GetComponent<_OrderInLayer>() is { } b
+        SceneObject.Exists(blocker) && blocker.GetComponent<_OrderInLayer>() is var a && Component.Exists(a) && listed.GetComponent<_OrderInLayer>() is var b && Component.Exists(b)
         && a.intOrderInLayer == b.intOrderInLayer;
 
     static bool HasTag(ingameGlobalManager hub, SceneObject obj, int slot) => UIVariousFunctions.HasSlotTag(hub, obj, slot);

@@ -26,7 +26,7 @@ public sealed class JoystickReticule : Component
 
     protected override void OnUpdate()
     {
-        if (ingameGlobalManager.Current is not { b_InputIsActivated: true } hub || Reticule() is not { } reticule) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub) && hub.b_InputIsActivated) || !(Reticule() is var reticule && Component.Exists(reticule))) return;
         List<string> axes = hub.inputListOfStringGamepadAxis;
         string listName = nameof(hub.inputListOfStringGamepadAxis);
         // Screen y grows upwards, as the stick's does.
@@ -41,7 +41,7 @@ public sealed class JoystickReticule : Component
     /// <summary>Puts the reticule at that screen point (callers centre it with the screen's integer halves).</summary>
     public void newPosition(int newPosX, int newPosY)
     {
-        if (Reticule() is { } reticule) reticule.ScreenPosition = Clamp(new Vector2(newPosX, newPosY));
+        if (Reticule() is var reticule && Component.Exists(reticule)) reticule.ScreenPosition = Clamp(new Vector2(newPosX, newPosY));
     }
 
     Vector2 Clamp(Vector2 p)

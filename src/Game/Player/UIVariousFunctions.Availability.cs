@@ -21,13 +21,13 @@ public sealed partial class UIVariousFunctions
     {
         iconAvailable = false;
         for (int k = 0; k < objrefList.Count; k++) HideIcon(k);
-        if (!allowCharacterMovement && ingameGlobalManager.Current is { } hub) hub.b_AllowCharacterMovment = false;
+        if (!allowCharacterMovement && ingameGlobalManager.Current is var hub && Component.Exists(hub)) hub.b_AllowCharacterMovment = false;
     }
 
     public void deactivateInteractiveIcons()
     {
         interactiveIconAvailable = false;
-        if (ingameGlobalManager.Current is not { } hub) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
         for (int k = 0; k < objrefList.Count; k++)
             if (SceneObject.Exists(objrefList[k]) && HasSlotTag(hub, objrefList[k], InteractSlot)) HideIcon(k);
     }
@@ -64,15 +64,15 @@ public sealed partial class UIVariousFunctions
         yield return Wait.EndOfFrame;
         ingameGlobalManager? hub = ingameGlobalManager.Current;
         Camera? camera = World.Rendering.MainCamera;
-        for (int k = 0; k < gameobjectList.Count && camera is not null; k++)
+        for (int k = 0; k < gameobjectList.Count && Component.Exists(camera); k++)
         {
             SceneObject icon = objrefList[k];
             if (!SceneObject.Exists(gameobjectList[k]) || !SceneObject.Exists(icon)) continue;
             Vector3 screen = camera.WorldToScreenPoint(gameobjectList[k].Node.Position);
             icon.Node.Position = new Vector3(screen.X, screen.Y, 0f);
-            icon.SetActive(hub is null || !HasSlotTag(hub, icon, InteractSlot) || interactiveIconAvailable);
+            icon.SetActive(!Component.Exists(hub) || !HasSlotTag(hub, icon, InteractSlot) || interactiveIconAvailable);
         }
-        if (hub is not null)
+        if (Component.Exists(hub))
         {
             RestoreTakenOrReturned(hub, TextProperties.ItemTable, hub.currentPlayerInventoryList, withDescendants: true);
             RestoreTakenOrReturned(hub, TextProperties.TextAndVoiceTable, hub.currentPlayerDiaryList, withDescendants: false);
@@ -86,8 +86,8 @@ public sealed partial class UIVariousFunctions
         for (int k = gameobjectList.Count - 1; k >= 0; k--)
         {
             SceneObject obj = gameobjectList[k];
-            if (!SceneObject.Exists(obj) || obj.GetComponent<TextProperties>() is not { } properties || properties.editorType != table) continue;
-            if (obj.GetComponent<MeshRenderer>() is not { Enabled: false } renderer) continue;
+            if (!SceneObject.Exists(obj) || !(obj.GetComponent<TextProperties>() is var properties && Component.Exists(properties)) || properties.editorType != table) continue;
+            if (!(obj.GetComponent<MeshRenderer>() is var renderer && Component.Exists(renderer) && !renderer.Enabled)) continue;
             if (owned.Contains(properties.managerID))
             {
                 F_rendererState(obj, false);
@@ -101,13 +101,13 @@ public sealed partial class UIVariousFunctions
     public IEnumerator I_MovementEnded_ActivateIcon()
     {
         ingameGlobalManager? hub = ingameGlobalManager.Current;
-        if (hub is { navigationList.Count: > 0 } && hub.navigationList[^1] == "Focus") deactivateInteractiveIcons();
+        if (Component.Exists(hub) && hub.navigationList.Count is > 0 && hub.navigationList[^1] == "Focus") deactivateInteractiveIcons();
         else activateInteractiveIcons();
         float settled = 0f;
         while (settled < MovementSettleSeconds)
         {
             yield return null;
-            if (ingameGlobalManager.Current is not { b_Ingame_Pause: true }) settled += World.Time.DeltaTime;
+            if (!(Component.Exists(ingameGlobalManager.Current) && ingameGlobalManager.Current.b_Ingame_Pause)) settled += World.Time.DeltaTime;
         }
         activateIcons();
     }

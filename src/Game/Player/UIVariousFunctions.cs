@@ -40,8 +40,8 @@ public sealed partial class UIVariousFunctions : Component
 
     protected override void OnCreated()
     {
-        obj_PuzzleClue = FindBelow("btn_Clue") ?? obj_PuzzleClue;
-        obj_Grp_InfoPuzzle = FindBelow("Grp_InfoPuzzle") ?? obj_Grp_InfoPuzzle;
+        if (FindBelow("btn_Clue") is var clue && SceneObject.Exists(clue)) obj_PuzzleClue = clue;
+        if (FindBelow("Grp_InfoPuzzle") is var info && SceneObject.Exists(info)) obj_Grp_InfoPuzzle = info;
     }
 
     SceneObject? FindBelow(string name) => Object.FindDescendant(name);
@@ -62,10 +62,12 @@ public sealed partial class UIVariousFunctions : Component
         objVisible.Add(false);
         objrefListCurrentScale.Add(0f);
         gameobjectList.Add(obj);
-        if (ingameGlobalManager.Current is not { } hub) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
         if (HasSlotTag(hub, obj, ItemSlot) || HasSlotTag(hub, obj, InteractSlot))
-            icon.GetComponent<btn_Check>()?.SetupButton(obj, index, b_showTitleOnUIButton);
-        else if ((HasSlotTag(hub, obj, PuzzleSlot) || HasSlotTag(hub, obj, FocusSlot)) && icon.GetComponent<btn_Puzzle>() is { } puzzle)
+        {
+            if (icon.GetComponent<btn_Check>() is var check && Exists(check)) check.SetupButton(obj, index, b_showTitleOnUIButton);
+        }
+        else if ((HasSlotTag(hub, obj, PuzzleSlot) || HasSlotTag(hub, obj, FocusSlot)) && icon.GetComponent<btn_Puzzle>() is var puzzle && Component.Exists(puzzle))
             puzzle.currentPuzzle = obj.Parent;
     }
 
@@ -98,7 +100,7 @@ public sealed partial class UIVariousFunctions : Component
 
     protected override void OnAfterUpdates()
     {
-        if (!iconAvailable || ingameGlobalManager.Current is not { b_InputIsActivated: true } hub || World.Rendering.MainCamera is not { } camera) return;
+        if (!iconAvailable || !(ingameGlobalManager.Current is var hub && Component.Exists(hub) && hub.b_InputIsActivated) || !(World.Rendering.MainCamera is var camera && Component.Exists(camera))) return;
         float step = World.Time.DeltaTime;
         for (int k = 0; k < gameobjectList.Count; k++)
         {

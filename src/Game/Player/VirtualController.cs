@@ -35,7 +35,7 @@ public sealed class VirtualController : Component, IPointerDownHandler, IDragHan
     /// <summary>Takes the stick value from the last event; a point that cannot be mapped onto the base changes nothing.</summary>
     public void Drag()
     {
-        if (eventData is null || !Exists(backgroundImage) || backgroundImage!.GetComponent<RectNode>() is not { } stickBase) return;
+        if (eventData is null || !Exists(backgroundImage) || !(backgroundImage!.GetComponent<RectNode>() is var stickBase && Component.Exists(stickBase))) return;
         if (!stickBase.ScreenToLocal(eventData.Position, out Vector2 local)) return;
         Vector2 size = stickBase.Size;
         if (size.X <= 0 || size.Y <= 0) return;
@@ -53,6 +53,6 @@ public sealed class VirtualController : Component, IPointerDownHandler, IDragHan
 
     void PlaceKnob(Vector2 anchored)
     {
-        if (Exists(virtualCenter) && virtualCenter!.GetComponent<RectNode>() is { } knob) knob.AnchoredPosition = anchored;
+        if (Exists(virtualCenter) && virtualCenter!.GetComponent<RectNode>() is var knob && Component.Exists(knob)) knob.AnchoredPosition = anchored;
     }
 }

@@ -27,13 +27,13 @@ public sealed class canvasMobileConnect : Component
 
     protected override void OnFirstUpdate()
     {
-        if (World.FindAll<Torch>(includeInactive: true).FirstOrDefault(t => t.torchID == flashlightID) is { } torch) Flashlight = torch;
+        if (World.FindAll<Torch>(includeInactive: true).FirstOrDefault(t => t.torchID == flashlightID) is var torch && Component.Exists(torch)) Flashlight = torch;
     }
 
     /// <summary>Binds the hub's player: its controller takes the two sticks and starts with no direction held.</summary>
     public void initializedCanvasMobile()
     {
-        if (ingameGlobalManager.Current is not { } hub || !SceneObject.Exists(hub.currentPlayer) || hub.currentPlayer!.GetComponent<characterMovement>() is not { } character)
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)) || !SceneObject.Exists(hub.currentPlayer) || !(hub.currentPlayer!.GetComponent<characterMovement>() is var character && Component.Exists(character)))
             return;
         currentCharacter = character;
         character.mobileToystickController = virtualJoystick;
@@ -95,20 +95,20 @@ public sealed class canvasMobileConnect : Component
 
     public void JQ_F_Run()
     {
-        if (ingameGlobalManager.Current is { b_InputIsActivated: true } && HasCharacter) currentCharacter!.bMobileRun = !currentCharacter.bMobileRun;
+        if (Component.Exists(ingameGlobalManager.Current) && ingameGlobalManager.Current.b_InputIsActivated && HasCharacter) currentCharacter!.bMobileRun = !currentCharacter.bMobileRun;
     }
 
     /// <summary>Starts the player's jump, which always runs its full ramp on touch, when the player stands and may jump.</summary>
     public void JQ_F_Jump()
     {
-        if (ingameGlobalManager.Current is not { b_InputIsActivated: true } hub || !HasCharacter) return;
-        if (!SceneObject.Exists(hub.currentPlayer) || hub.currentPlayer!.GetComponent<characterMovement>() is not { } character) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub) && hub.b_InputIsActivated) || !HasCharacter) return;
+        if (!SceneObject.Exists(hub.currentPlayer) || !(hub.currentPlayer!.GetComponent<characterMovement>() is var character && Component.Exists(character))) return;
         if (character.b_AllowJump && !character.b_IsJumping && character.isOnFloor) StartRoutine(character.Jump());
     }
 
     /// <summary>Switches the flashlight on or off while input is accepted; a press while it moves is ignored.</summary>
     public void JQ_F_Flashlight()
     {
-        if (ingameGlobalManager.Current is { b_InputIsActivated: true } && Exists(Flashlight)) Flashlight!.Switch(this);
+        if (Component.Exists(ingameGlobalManager.Current) && ingameGlobalManager.Current.b_InputIsActivated && Exists(Flashlight)) Flashlight!.Switch(this);
     }
 }

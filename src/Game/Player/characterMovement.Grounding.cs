@@ -98,9 +98,9 @@ public sealed partial class characterMovement
     (bool Idle, bool SidewaysOnly) ReadMoveInput()
     {
         ingameGlobalManager? hub = ingameGlobalManager.Current;
-        if (hub is null || hub.b_DesktopInputs)
+        if (!Component.Exists(hub) || hub.b_DesktopInputs)
         {
-            (float x, float z) = hub is { b_Joystick: true } ? (axisHorizontal, AxisVertical) : (XAxis, YAxis);
+            (float x, float z) = (Component.Exists(hub) && hub.b_Joystick) ? (axisHorizontal, AxisVertical) : (XAxis, YAxis);
             return (x == 0 && z == 0, x != 0 && z == 0);
         }
         if (b_MobileMovement_Stick)
@@ -168,7 +168,7 @@ public sealed partial class characterMovement
         {
             ingameGlobalManager? hub = ingameGlobalManager.Current;
             bool pastMinimum = t > jumpForce * minimumJump;
-            if (hub is { b_DesktopInputs: true } && pastMinimum && !InputSlots.DesktopHeld(Input, hub, KeyboardJump, JoystickJump)) t = jumpForce;
+            if (Component.Exists(hub) && hub.b_DesktopInputs && pastMinimum && !InputSlots.DesktopHeld(Input, hub, KeyboardJump, JoystickJump)) t = jumpForce;
             else if (JQ_CheckIfPlayerIsTouchingRoof()) t = jumpForce;
             else
             {

@@ -16,7 +16,7 @@ public sealed partial class characterMovement
     /// <summary>One movement step, run by the <see cref="Character"/> gate each physics step while the player may move.</summary>
     public void charaGeneralMovementController()
     {
-        if (ingameGlobalManager.Current is not { b_bodyMovement: true } hub) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub) && hub.b_bodyMovement)) return;
         if (!hub.b_DesktopInputs && b_MobileMovement_Stick) JQ_Mobile_bodyMovement_LeftStick();
         else bodyMovement(hub);
     }
@@ -24,7 +24,7 @@ public sealed partial class characterMovement
     /// <summary>Holds the body still while the character may not move.</summary>
     public void charaStopMoving()
     {
-        if (ingameGlobalManager.Current is { b_AllowCharacterMovment: false } && Exists(rbBodyCharacter) && rbBodyCharacter!.Velocity != Vector3.Zero)
+        if (Component.Exists(ingameGlobalManager.Current) && !ingameGlobalManager.Current.b_AllowCharacterMovment && Exists(rbBodyCharacter) && rbBodyCharacter!.Velocity != Vector3.Zero)
             rbBodyCharacter.Velocity = Vector3.Zero;
     }
 

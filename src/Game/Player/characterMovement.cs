@@ -140,7 +140,7 @@ public sealed partial class characterMovement : Component
         ReadAxes();
         if (b_MoveForward || b_MoveBackward || b_MoveLeft || b_MoveRight)
             smoothStart = MathUtil.MoveTowards(smoothStart, 1f, 2f * World.Time.DeltaTime);
-        if (ingameGlobalManager.Current is not { PlayerMayAct: true } hub) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub) && hub.PlayerMayAct)) return;
 
         if (hub.b_DesktopInputs)
         {
@@ -227,7 +227,7 @@ public sealed partial class characterMovement : Component
     }
 
     public int returnInvertMouseAxis() =>
-        ingameGlobalManager.Current is { } hub && InputSlots.Flag(hub.inputListOfBoolKeyboardButton, mouseInvertYAxisCam, nameof(hub.inputListOfBoolKeyboardButton)) ? -1 : 1;
+        ingameGlobalManager.Current is var hub && Component.Exists(hub) && InputSlots.Flag(hub.inputListOfBoolKeyboardButton, mouseInvertYAxisCam, nameof(hub.inputListOfBoolKeyboardButton)) ? -1 : 1;
 
     public int returnInvertJoystickAxis() => 1;
 
@@ -265,5 +265,5 @@ public sealed partial class characterMovement : Component
     // ---- input slots ----
 
     bool KeyboardHeldOrNone(int slot) =>
-        ingameGlobalManager.Current is { } hub && InputSlots.Held(Input, hub.inputListOfStringKeyboardButton, slot, nameof(hub.inputListOfStringKeyboardButton));
+        ingameGlobalManager.Current is var hub && Component.Exists(hub) && InputSlots.Held(Input, hub.inputListOfStringKeyboardButton, slot, nameof(hub.inputListOfStringKeyboardButton));
 }

@@ -40,7 +40,7 @@ public sealed class reticuleGraphicRaycaster : Component
 
     protected override void OnUpdate()
     {
-        if (ingameGlobalManager.Current is not { b_InputIsActivated: true } hub) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub) && hub.b_InputIsActivated)) return;
         if (!Exists(uiVariousFunctions) || (!uiVariousFunctions!.iconAvailable && hub.navigationList.Count == 0))
         {
             SetColor(DefaultColor);
@@ -58,7 +58,7 @@ public sealed class reticuleGraphicRaycaster : Component
             _hits.Clear();
             caster.Raycast(point, _hits);
             foreach (UiHit result in _hits)
-                if (hub.tagList.Contains(result.Tag) || result.GetComponent<Button>() is not null) hit = true;
+                if (hub.tagList.Contains(result.Tag) || Component.Exists(result.GetComponent<Button>())) hit = true;
             if (pressed && _hits.Count > 0) Press(hub, _hits[0].Object);
         }
         SetColor(hit ? SelectedColor : DefaultColor);
@@ -66,7 +66,7 @@ public sealed class reticuleGraphicRaycaster : Component
 
     Vector2 TestPoint()
     {
-        if (SceneObject.Exists(_pointer) && _pointer!.ActiveInHierarchy && _pointer.GetComponent<RectNode>() is { } reticule)
+        if (SceneObject.Exists(_pointer) && _pointer!.ActiveInHierarchy && _pointer.GetComponent<RectNode>() is var reticule && Component.Exists(reticule))
             return reticule.ScreenPosition;
         return new Vector2(World.Rendering.ScreenWidth / 2, World.Rendering.ScreenHeight / 2);
     }
@@ -74,11 +74,19 @@ public sealed class reticuleGraphicRaycaster : Component
     /// <summary>Acts on the first thing under the reticule: an icon's own action, or a plain button's click.</summary>
     static void Press(ingameGlobalManager hub, SceneObject first)
     {
-        if (UIVariousFunctions.HasSlotTag(hub, first, ItemSlot)) first.GetComponent<btn_Check>()?.VisualizeGameobject();
-        else if (UIVariousFunctions.HasSlotTag(hub, first, InteractSlot)) first.GetComponent<btn_Check>()?.ObjTranslateRotate();
+        if (UIVariousFunctions.HasSlotTag(hub, first, ItemSlot))
+        {
+            if (first.GetComponent<btn_Check>() is var item && Component.Exists(item)) item.VisualizeGameobject();
+        }
+        else if (UIVariousFunctions.HasSlotTag(hub, first, InteractSlot))
+        {
+            if (first.GetComponent<btn_Check>() is var interact && Component.Exists(interact)) interact.ObjTranslateRotate();
+        }
         else if (UIVariousFunctions.HasSlotTag(hub, first, PuzzleSlot) || UIVariousFunctions.HasSlotTag(hub, first, FocusSlot))
-            first.GetComponent<btn_Puzzle>()?.focusPuzzle();
-        else first.GetComponent<Button>()?.onClick.Invoke();
+        {
+            if (first.GetComponent<btn_Puzzle>() is var puzzle && Component.Exists(puzzle)) puzzle.focusPuzzle();
+        }
+        else if (first.GetComponent<Button>() is var button && Component.Exists(button)) button.onClick.Invoke();
     }
 
     void SetColor(Color color)

@@ -102,7 +102,7 @@ public sealed class CallMethods
             return false;
         }
         Type type = entry.scriptRef!.GetType();
-        if (obj.GetComponent(type) is not { } found)
+        if (!(obj.GetComponent(type) is var found && Component.Exists(found)))
         {
             Log.Once($"no-target:{obj.Path}:{type.Name}", LogLevel.Error, $"{obj.Path} has no {type.Name}; {methodName} is not called");
             return false;

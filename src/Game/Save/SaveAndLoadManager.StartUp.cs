@@ -18,13 +18,13 @@ public sealed partial class SaveAndLoadManager
 
     protected override void OnFirstUpdate()
     {
-        if (World.Find("Text_Debug")?.GetComponent<Text>() is { } debugText) txt_Debug = debugText;
+        if (World.Find("Text_Debug") is var debugObject && SceneObject.Exists(debugObject) && debugObject.GetComponent<Text>() is var debugText && Exists(debugText)) txt_Debug = debugText;
     }
 
     /// <summary>The start-up routine; <see cref="b_IngameDataHasBeenLoaded"/> is false from its first stage to its end.</summary>
     public IEnumerator loadProcess()
     {
-        if (ingameGlobalManager.Current is not { } hub)
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)))
         {
             Log.Error("no hub, so the scene's saved state was not restored");
             yield break;
@@ -53,7 +53,7 @@ public sealed partial class SaveAndLoadManager
         yield return Wait.Until(createListOfAllUITextInTheCurrentScene);
 
         part = returnDataDependingHisType(CharaPart);
-        if (SceneObject.Exists(hub.currentPlayer) && hub.currentPlayer!.GetComponent<savePlayerInformations>() is { } player)
+        if (SceneObject.Exists(hub.currentPlayer) && hub.currentPlayer!.GetComponent<savePlayerInformations>() is var player && Component.Exists(player))
             yield return Wait.Until(() => player.loadChararcterParams(part));
         else Log.Error("the player has no savePlayerInformations, so the character was not restored");
         Report(" 6 : Player Character Loaded", "5 : Player Character Loaded");
@@ -101,20 +101,20 @@ public sealed partial class SaveAndLoadManager
     /// </summary>
     public bool createListOfAllUITextInTheCurrentScene()
     {
-        if (ingameGlobalManager.Current is not { } hub) return true;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return true;
         hub.UITextList.Clear();
         foreach (SceneObject root in World.Scenes.ActiveScene.Roots)
             foreach (Canvas canvas in root.GetComponentsInChildren<Canvas>(includeInactive: true))
                 foreach (Text text in canvas.Object.GetComponentsInChildren<Text>(includeInactive: true))
-                    if (text.GetComponent<TextProperties>() is { } properties) hub.UITextList.Add(properties);
+                    if (text.GetComponent<TextProperties>() is var properties && Component.Exists(properties)) hub.UITextList.Add(properties);
         return true;
     }
 
     /// <summary>Stores the player's record; false when there is no player to save, or the part could not be stored.</summary>
     public bool F_Save_Chara(string savePartName)
     {
-        if (ingameGlobalManager.Current is not { } hub) return NoHub(savePartName);
-        if (!SceneObject.Exists(hub.currentPlayer) || hub.currentPlayer!.GetComponent<savePlayerInformations>() is not { } player)
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return NoHub(savePartName);
+        if (!SceneObject.Exists(hub.currentPlayer) || !(hub.currentPlayer!.GetComponent<savePlayerInformations>() is var player && Component.Exists(player)))
         {
             Log.Error($"the player has no savePlayerInformations, so {savePartName} was not saved");
             return false;

@@ -32,7 +32,7 @@ public sealed partial class SaveAndLoadManager : Component
     public string pathOfTheSavePart(string s_Name)
     {
         if (s_Name == SlotPart) return SlotPart;
-        string slot = SaveFormat.Write(ingameGlobalManager.Current?.currentSaveSlot ?? 0);
+        string slot = SaveFormat.Write(Component.Exists(ingameGlobalManager.Current) ? ingameGlobalManager.Current.currentSaveSlot : 0);
         return s_Name == ObjsPart ? $"{slot}_{World.Scenes.ActiveScene.Name}{ObjsPart}" : slot + s_Name;
     }
 
@@ -52,7 +52,7 @@ public sealed partial class SaveAndLoadManager : Component
     /// <summary>The project's storage: files unless its data asset asks for the preferences store (mode 0).</summary>
     public SavePartStorage Storage()
     {
-        var project = ingameGlobalManager.Current?.dataFolder;
+        var project = Component.Exists(ingameGlobalManager.Current) ? ingameGlobalManager.Current.dataFolder : null;
         if (project is null)
             Log.Once("save-no-project-data", LogLevel.Warning, "no project data asset on the hub; save parts go to files");
         return new SavePartStorage(World, inFiles: project is null || project.int_CurrentDatasSaveSystem != 0);
@@ -62,7 +62,7 @@ public sealed partial class SaveAndLoadManager : Component
 
     public bool F_Save_InGameManager(string savePartName)
     {
-        if (ingameGlobalManager.Current is not { } hub) return NoHub(savePartName);
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return NoHub(savePartName);
         return savedataDependingHisType(savePartName, hub.saveInGameManagerParams());
     }
 
@@ -104,7 +104,7 @@ public sealed partial class SaveAndLoadManager : Component
         {
             SceneObject? obj = objects[k];
             bool active = SceneObject.Exists(obj) && obj!.ActiveInHierarchy;
-            if (active && obj!.GetComponent<SaveData>() is { } saveData)
+            if (active && obj!.GetComponent<SaveData>() is var saveData && Component.Exists(saveData))
             {
                 saveData.LoadData(k < records.Length ? records[k] : "");
                 continue;
@@ -117,14 +117,14 @@ public sealed partial class SaveAndLoadManager : Component
 
     public bool F_Save_Inventory(string savePartName)
     {
-        if (ingameGlobalManager.Current is not { } hub) return NoHub(savePartName);
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return NoHub(savePartName);
         return savedataDependingHisType(savePartName,
             PlayerListParts.WriteItems(hub.currentPlayerInventoryList, hub.currentPlayerInventoryObjectVisibleList));
     }
 
     public bool F_Save_Diary(string savePartName)
     {
-        if (ingameGlobalManager.Current is not { } hub) return NoHub(savePartName);
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return NoHub(savePartName);
         return savedataDependingHisType(savePartName, PlayerListParts.WriteDiary(hub.currentPlayerDiaryList));
     }
 
@@ -171,7 +171,7 @@ public sealed partial class SaveAndLoadManager : Component
             Log.Error($"saveable object {k} is missing; saved without a record");
             return "";
         }
-        if (obj!.GetComponent<SaveData>() is not { } saveData)
+        if (!(obj!.GetComponent<SaveData>() is var saveData && Component.Exists(saveData)))
         {
             Log.Error($"saveable object {k} ({obj.Path}) has no SaveData; saved without a record");
             return "";

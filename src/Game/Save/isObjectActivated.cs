@@ -32,7 +32,7 @@ public sealed class isObjectActivated : Component
     public string ReturnSaveData()
     {
         Renderer? renderer = GetComponent<Renderer>();
-        var record = new StringBuilder(r_TrueFalse(renderer is not null ? renderer.Enabled : Object.ActiveSelf));
+        var record = new StringBuilder(r_TrueFalse(Component.Exists(renderer) ? renderer.Enabled : Object.ActiveSelf));
         if (methodsListSaveExtend.Count > 0)
         {
             string extension = callMethods.Call_A_Method_Only_String(methodsListSaveExtend, "");
@@ -86,7 +86,7 @@ public sealed class isObjectActivated : Component
 
     void StartActivation(bool switchOn)
     {
-        int value = GetComponent<Renderer>() is null ? 1 : 0;
+        int value = !Component.Exists(GetComponent<Renderer>()) ? 1 : 0;
         StartRoutine(CallAllTheMethodsOneByOne(switchOn ? methodsList : methodsListObjDeactivated, value, switchOn));
     }
 
@@ -107,13 +107,13 @@ public sealed class isObjectActivated : Component
 
     void SwitchTo(bool on)
     {
-        if (GetComponent<Renderer>() is null) Object.SetActive(on);
+        if (!Component.Exists(GetComponent<Renderer>())) Object.SetActive(on);
         else SwitchRenderers(on);
     }
 
     void SwitchRenderers(bool on)
     {
-        if (GetComponent<Renderer>() is { } own) own.Enabled = on;
+        if (GetComponent<Renderer>() is var own && Component.Exists(own)) own.Enabled = on;
         SwitchDescendants(Object, on);
     }
 
@@ -122,7 +122,7 @@ public sealed class isObjectActivated : Component
         for (int i = 0; i < parent.Node.ChildCount; i++)
         {
             SceneObject child = parent.Node.GetChild(i).Object;
-            if (child.GetComponent<Renderer>() is { } renderer) renderer.Enabled = on;
+            if (child.GetComponent<Renderer>() is var renderer && Component.Exists(renderer)) renderer.Enabled = on;
             else child.SetActive(on);
             SwitchDescendants(child, on);
         }

@@ -32,12 +32,12 @@ public sealed class savePlayerInformations : Component
         {
             localPosition = character.Node.LocalPosition,
             localEulerAngles = facing,
-            isKinematic = character.GetComponent<Rigidbody>()?.isKinematic ?? false,
-            isTrigger = character.GetComponent<CapsuleCollider>()?.isTrigger ?? false,
-            headLocalPosition = head?.Node.LocalPosition ?? Vector3.Zero,
-            headLocalEulerAngles = head?.Node.LocalEulerAngles ?? Vector3.Zero,
-            mouseY = move?.mouseY ?? 0f,
-            b_Crouch = move?.b_Crouch ?? false,
+            isKinematic = character.GetComponent<Rigidbody>() is var body && Component.Exists(body) && body.isKinematic,
+            isTrigger = character.GetComponent<CapsuleCollider>() is var capsule && Component.Exists(capsule) && capsule.isTrigger,
+            headLocalPosition = SceneObject.Exists(head) ? head.Node.LocalPosition : Vector3.Zero,
+            headLocalEulerAngles = SceneObject.Exists(head) ? head.Node.LocalEulerAngles : Vector3.Zero,
+            mouseY = Component.Exists(move) ? move.mouseY : 0f,
+            b_Crouch = Component.Exists(move) && move.b_Crouch,
         }.Write();
     }
 
@@ -55,7 +55,7 @@ public sealed class savePlayerInformations : Component
         characterMovement? move = character!.GetComponent<characterMovement>();
         SceneObject? head = World.FindWithTag(HeadTag);
         if (CharaRecord.Read(s_Datas) is { } record) Restore(record, move, head);
-        else if (World.FindWithTag(SpawnTag) is { } spawn) PlaceAt(spawn.Node, move);
+        else if (World.FindWithTag(SpawnTag) is var spawn && SceneObject.Exists(spawn)) PlaceAt(spawn.Node, move);
         else
         {
             if (Exists(move)) move!.isOnFloor = false;
@@ -73,16 +73,16 @@ public sealed class savePlayerInformations : Component
         characterMovement? move = character!.GetComponent<characterMovement>();
         PlaceAt(newSpawnPoint, move);
         SceneObject? head = World.FindWithTag(HeadTag);
-        if (head is not null) head.Node.LocalEulerAngles = Vector3.Zero;
+        if (SceneObject.Exists(head)) head.Node.LocalEulerAngles = Vector3.Zero;
         FollowHead(head);
         if (Exists(move)) move!.mouseY = 0f;
-        if (ingameGlobalManager.Current is { } hub) hub.b_AllowCharacterMovment = true;
-        if (character.GetComponent<Rigidbody>() is { } body)
+        if (ingameGlobalManager.Current is var hub && Component.Exists(hub)) hub.b_AllowCharacterMovment = true;
+        if (character.GetComponent<Rigidbody>() is var body && Component.Exists(body))
         {
             body.isKinematic = false;
             body.collisionDetection = CollisionDetection.Continuous;
         }
-        if (character.GetComponent<CapsuleCollider>() is { } capsule) capsule.Enabled = true;
+        if (character.GetComponent<CapsuleCollider>() is var capsule && Component.Exists(capsule)) capsule.Enabled = true;
         if (Exists(move)) move!.isOnFloor = false;
         return true;
     }
@@ -98,7 +98,7 @@ public sealed class savePlayerInformations : Component
         node.LocalPosition = record.localPosition;
         node.LocalEulerAngles = record.localEulerAngles;
         FaceAlongBody(move);
-        if (character.GetComponent<Rigidbody>() is { } body)
+        if (character.GetComponent<Rigidbody>() is var body && Component.Exists(body))
         {
             if (record.isKinematic)
             {
@@ -111,8 +111,8 @@ public sealed class savePlayerInformations : Component
                 body.collisionDetection = CollisionDetection.Continuous;
             }
         }
-        if (character.GetComponent<CapsuleCollider>() is { } capsule) capsule.isTrigger = record.isTrigger;
-        if (head is not null)
+        if (character.GetComponent<CapsuleCollider>() is var capsule && Component.Exists(capsule)) capsule.isTrigger = record.isTrigger;
+        if (SceneObject.Exists(head))
         {
             head.Node.LocalPosition = record.headLocalPosition;
             head.Node.LocalEulerAngles = record.headLocalEulerAngles;
@@ -137,7 +137,7 @@ public sealed class savePlayerInformations : Component
 
     void FollowHead(SceneObject? head)
     {
-        if (head is null || !SceneObject.Exists(playerCamera)) return;
+        if (!SceneObject.Exists(head) || !SceneObject.Exists(playerCamera)) return;
         playerCamera!.Node.Position = head.Node.Position;
         playerCamera.Node.Rotation = head.Node.Rotation;
     }

@@ -22,7 +22,7 @@ public sealed class AdOverlayView : Component
 
     int _shownSeconds = -1;
 
-    SimulatedAdScreen? AdScreen => GameServices.Existing?.AdScreen;
+    SimulatedAdScreen? AdScreen => Exists(GameServices.Existing) ? GameServices.Existing.AdScreen : null;
 
     protected override void OnUpdate()
     {
@@ -31,11 +31,11 @@ public sealed class AdOverlayView : Component
         SetActive(Screen, up);
         SetActive(Banner, ad is { BannerVisible: true } && !up);
         if (!up) return;
-        if (Title is not null) Title.text = SimulatedAdScreen.Title;
-        if (Label is not null) Label.text = ad!.Label;
+        if (Component.Exists(Title)) Title.text = SimulatedAdScreen.Title;
+        if (Component.Exists(Label)) Label.text = ad!.Label;
         SetActive(CloseButton, ad!.CanClose);
         int seconds = ad.SecondsLeft;
-        if (Countdown is not null && seconds != _shownSeconds)
+        if (Component.Exists(Countdown) && seconds != _shownSeconds)
         {
             Countdown.text = seconds > 0 ? seconds.ToString(CultureInfo.InvariantCulture) : "";
             _shownSeconds = seconds;
@@ -46,6 +46,6 @@ public sealed class AdOverlayView : Component
 
     static void SetActive(SceneObject? o, bool active)
     {
-        if (o is not null && o.ActiveSelf != active) o.SetActive(active);
+        if (SceneObject.Exists(o) && o.ActiveSelf != active) o.SetActive(active);
     }
 }

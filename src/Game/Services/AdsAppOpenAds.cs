@@ -62,7 +62,7 @@ public sealed class AdsAppOpenAds : SingletonGame<AdsAppOpenAds>, IAppOpenAdList
     public void ShowAdIfAvailable()
     {
         if (!IsAdAvailable || isShowingAd) return;
-        if (AdsManager.Existing is { IsInterShowing: true }) return;
+        if (Component.Exists(AdsManager.Existing) && AdsManager.Existing.IsInterShowing) return;
         if (!RemoteConfigExecute.IsOnAOA) return;
         ad!.Show(this);
     }

@@ -50,7 +50,7 @@ public sealed class AdsCapping : SingletonGame<AdsCapping>
     {
         base.OnRemoved();
         var remote = RemoteConfigExecute.Existing;
-        if (remote is not null) remote.OnTimeCappingInter -= OnRemoteTime;
+        if (Component.Exists(remote)) remote.OnTimeCappingInter -= OnRemoteTime;
     }
 
     void OnRemoteTime(int seconds) => Time = seconds;

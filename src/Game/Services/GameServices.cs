@@ -47,6 +47,6 @@ public sealed class GameServices : SingletonGame<GameServices>
     {
         var template = World.Content.GetTemplate(AdOverlayView.TemplateName);
         // A root of its own: a canvas lays itself out over the screen only at the root.
-        if (template is not null) World.KeepAcrossScenes(World.Instantiate(template));
+        if (SceneObject.Exists(template)) World.KeepAcrossScenes(World.Instantiate(template));
     }
 }

@@ -15,11 +15,11 @@ public abstract class Popup<T> : SingletonGame<T> where T : Popup<T>, new()
     public PopupBase? PopupBase;
 
     /// <summary>The popup is shown (or showing); false while it hides.</summary>
-    public bool IsShown => PopupBase is { IsShow: true };
+    public bool IsShown => Component.Exists(PopupBase) && PopupBase.IsShow;
 
     protected bool ShowPanel()
     {
-        if (PopupBase is null)
+        if (!Component.Exists(PopupBase))
         {
             Log.Once("popup-no-base:" + typeof(T).Name, LogLevel.Error, $"{typeof(T).Name} has no PopupBase; it cannot be shown");
             return false;
@@ -28,12 +28,12 @@ public abstract class Popup<T> : SingletonGame<T> where T : Popup<T>, new()
         return true;
     }
 
-    protected void HidePanel() => PopupBase?.Hide();
+    protected void HidePanel() { if (Component.Exists(PopupBase)) PopupBase.Hide(); }
 
-    protected void ExitPanel() => PopupBase?.Exit();
+    protected void ExitPanel() { if (Component.Exists(PopupBase)) PopupBase.Exit(); }
 
     /// <summary>The chase level's on-screen controls; nothing in scenes without a chase.</summary>
-    protected static void ShowControls(bool status) => GameManager.Existing?.ShowControl(status);
+    protected static void ShowControls(bool status) { if (Component.Exists(GameManager.Existing)) GameManager.Existing.ShowControl(status); }
 
     /// <summary>A reward that arrives for this popup counts only while it is shown in a live scene.</summary>
     protected bool CanTakeReward => IsAlive && IsShown;

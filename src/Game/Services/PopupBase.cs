@@ -90,7 +90,7 @@ public sealed class PopupBase : MonoBase
                 FadeBackdropIn(CurveShow);
                 break;
             case PopupTweenType.Static:
-                Fade?.SetActive(true);
+                if (SceneObject.Exists(Fade)) Fade.SetActive(true);
                 panel.SetActive(true);
                 break;
             default:
@@ -114,7 +114,7 @@ public sealed class PopupBase : MonoBase
                 _panelTween = panel.Node.TweenLocalMove(Stats.From, Time).SetEase(CurveHide).OnComplete(() => AfterPanelHidden(panel));
                 break;
             case PopupTweenType.Static:
-                Fade?.SetActive(false);
+                if (SceneObject.Exists(Fade)) Fade.SetActive(false);
                 panel.SetActive(false);
                 break;
             case PopupTweenType.Fade:
@@ -135,8 +135,8 @@ public sealed class PopupBase : MonoBase
     {
         IsShow = false;
         StopTweens();
-        Fade?.SetActive(false);
-        PanelMain?.SetActive(false);
+        if (SceneObject.Exists(Fade)) Fade.SetActive(false);
+        if (SceneObject.Exists(PanelMain)) PanelMain.SetActive(false);
     }
 
     void AfterPanelHidden(SceneObject panel)
@@ -158,12 +158,12 @@ public sealed class PopupBase : MonoBase
     /// <summary>Tweens the object's opacity to <paramref name="to"/> over <see cref="Time"/>, from <paramref name="from"/> when given; null when it has nothing to fade.</summary>
     Tween? FadeTo(SceneObject target, float? from, float to)
     {
-        if (target.GetComponent<UiGroup>() is { } group)
+        if (target.GetComponent<UiGroup>() is var group && Component.Exists(group))
         {
             if (from is { } a) group.alpha = a;
             return group.TweenFade(to, Time);
         }
-        if (target.GetComponent<Image>() is { } image)
+        if (target.GetComponent<Image>() is var image && Component.Exists(image))
         {
             if (from is { } a) image.Alpha = a;
             return image.TweenFade(to, Time);

@@ -21,8 +21,8 @@ public sealed class PopupConfirm : Popup<PopupConfirm>
         ShowPanel();
         SetText(TxtMessage, text);
         SetText(TxtTitle, title);
-        ButtonYes?.SetActive(true);
-        ButtonNo?.SetActive(true);
+        if (SceneObject.Exists(ButtonYes)) ButtonYes.SetActive(true);
+        if (SceneObject.Exists(ButtonNo)) ButtonNo.SetActive(true);
         SetText(TxtYes, "Yes");
         SetText(TxtNo, "No");
         if (yes is not null) YesCallback = yes;
@@ -32,13 +32,13 @@ public sealed class PopupConfirm : Popup<PopupConfirm>
 
     public PopupConfirm HideYes()
     {
-        ButtonYes?.SetActive(false);
+        if (SceneObject.Exists(ButtonYes)) ButtonYes.SetActive(false);
         return this;
     }
 
     public PopupConfirm HideNo()
     {
-        ButtonNo?.SetActive(false);
+        if (SceneObject.Exists(ButtonNo)) ButtonNo.SetActive(false);
         return this;
     }
 
@@ -77,6 +77,6 @@ public sealed class PopupConfirm : Popup<PopupConfirm>
 
     static void SetText(Text? label, string text)
     {
-        if (label is not null) label.text = text;
+        if (Component.Exists(label)) label.text = text;
     }
 }

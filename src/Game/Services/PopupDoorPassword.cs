@@ -12,10 +12,10 @@ public sealed class PopupDoorPassword : Popup<PopupDoorPassword>
     public void Show()
     {
         if (!ShowPanel()) return;
-        DoorPassword?.ResetPassword();
+        if (Component.Exists(DoorPassword)) DoorPassword.ResetPassword();
     }
 
-    public void OnClickClear() => DoorPassword?.ResetPassword();
+    public void OnClickClear() { if (Component.Exists(DoorPassword)) DoorPassword.ResetPassword(); }
 
     public void Hide()
     {

@@ -16,7 +16,7 @@ public sealed class PopupFinish : Popup<PopupFinish>
     public void Show()
     {
         if (IsShown || !ShowPanel()) return;
-        GameManager.Existing?.Finish();
+        if (Component.Exists(GameManager.Existing)) GameManager.Existing.Finish();
         StopRoutine(_counting);
         GameSave.SetTime(_time);
     }

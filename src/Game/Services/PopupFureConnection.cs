@@ -24,8 +24,8 @@ public sealed class PopupFureConnection : Popup<PopupFureConnection>
         if (!IsShown || FureList.Count == 0 || !FureList.All(f => f.IsGreen)) return;
         SoundUtils.Claim();
         SoundUtils.ISeeYou();
-        Mission.Existing?.NextMission();
-        _pointToy?.ShowAll();
+        if (Exists(Mission.Existing)) Mission.Existing.NextMission();
+        if (Exists(_pointToy)) _pointToy.ShowAll();
         Hide();
         AdsManager.Instance.ShowInter();
     }

@@ -15,7 +15,7 @@ public sealed class PopupInputPassword : Popup<PopupInputPassword>
     {
         if (!ShowPanel()) return;
         _toy = toy;
-        if (Password is not null)
+        if (Component.Exists(Password))
         {
             Password.Config(toy.Code);
             // Once: a handler added at every showing would open the point as many times as it was shown.
@@ -27,7 +27,7 @@ public sealed class PopupInputPassword : Popup<PopupInputPassword>
 
     public void OnClickClear()
     {
-        if (Password is not null && _toy is not null) Password.Config(_toy.Code);
+        if (Component.Exists(Password) && Component.Exists(_toy)) Password.Config(_toy.Code);
     }
 
     public void Hide()
@@ -39,7 +39,7 @@ public sealed class PopupInputPassword : Popup<PopupInputPassword>
 
     void OnSuccess()
     {
-        if (!IsShown || _toy is null || !Component.Exists(_toy)) return;
+        if (!IsShown || !Component.Exists(_toy)) return;
         _toy.ShowAll();
         Hide();
     }

@@ -58,10 +58,10 @@ public sealed class PopupRevive : Popup<PopupRevive>
         }
     }
 
-    static bool IsAdUp() => AdsManager.Existing is { IsInterShowing: true };
+    static bool IsAdUp() => Component.Exists(AdsManager.Existing) && AdsManager.Existing.IsInterShowing;
 
     void ShowTime()
     {
-        if (TxtTime is not null) TxtTime.text = _time.ToString(CultureInfo.InvariantCulture);
+        if (Component.Exists(TxtTime)) TxtTime.text = _time.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -32,7 +32,7 @@ public sealed class PopupToyCode : Popup<PopupToyCode>
     {
         AdsManager.Instance.ShowInter();
         int right = Slots.Count(s => s.Object.ActiveSelf && s.IsOk);
-        if (_p is not null && Component.Exists(_p) && right == _p.ToyIdList.Count) _p.ShowAll();
+        if (Component.Exists(_p) && right == _p.ToyIdList.Count) _p.ShowAll();
         HidePanel();
     }
 

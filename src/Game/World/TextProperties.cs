@@ -53,7 +53,7 @@ public sealed class TextProperties : Component
     /// <summary>The hub's table this entry is in, by <see cref="editorType"/>; none for another value.</summary>
     public TextList? r_TextList()
     {
-        if (ingameGlobalManager.Current is not { } hub) return null;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return null;
         return editorType switch
         {
             TextAndVoiceTable => hub.currentDiary,
@@ -64,7 +64,7 @@ public sealed class TextProperties : Component
         };
     }
 
-    string? title() => ingameGlobalManager.Current is { } hub && r_TextList() is { } table ? table.r_Title(hub.currentLanguage, managerID) : null;
+    string? title() => ingameGlobalManager.Current is var hub && Component.Exists(hub) && r_TextList() is { } table ? table.r_Title(hub.currentLanguage, managerID) : null;
 
     bool bindText()
     {

@@ -33,7 +33,7 @@ public sealed class Torch : Component
     public AudioSource? aFlashlightOnOff;
 
     /// <summary>This flashlight's key in the preferences store for the current slot, such as "2_0".</summary>
-    public string PreferenceKey => SaveFormat.Write(ingameGlobalManager.Current?.currentSaveSlot ?? 0) + "_" + SaveFormat.Write(torchID);
+    public string PreferenceKey => SaveFormat.Write(Component.Exists(ingameGlobalManager.Current) ? ingameGlobalManager.Current.currentSaveSlot : 0) + "_" + SaveFormat.Write(torchID);
 
     /// <summary>
     /// Takes the state stored for the current slot, if any, and shows it: light and pose. A stored text that is not
@@ -50,7 +50,7 @@ public sealed class Torch : Component
             else Log.Warning($"flashlight {Object.Path}: the stored state \"{stored}\" under {key} is not True or False; it keeps its scene state");
         }
         ShowLight(bTorchState);
-        if (Pose(bTorchState) is { } pose) Node.Position = pose.Node.Position;
+        if (Pose(bTorchState) is var pose && SceneObject.Exists(pose)) Node.Position = pose.Node.Position;
     }
 
     public void SaveTorchState() => World.Preferences.SetString(PreferenceKey, bTorchState ? "True" : "False");
@@ -84,7 +84,7 @@ public sealed class Torch : Component
         float t = 0f;
         while (true)
         {
-            if (ingameGlobalManager.Current is not { b_Ingame_Pause: true })
+            if (!(Component.Exists(ingameGlobalManager.Current) && ingameGlobalManager.Current.b_Ingame_Pause))
             {
                 t = durationOnOff > 0f ? t + World.Time.DeltaTime / durationOnOff : 1f;
                 if (SceneObject.Exists(target)) Node.LocalPosition = Vector3.Lerp(start, InParentSpace(target!), MathF.Min(t, 1f));

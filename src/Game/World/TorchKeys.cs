@@ -15,12 +15,12 @@ public sealed class TorchKeys : Component
     protected override void OnFirstUpdate()
     {
         _torch = GetComponent<Torch>();
-        if (_torch is null) Log.Error($"{Object.Path} has keys for a flashlight but no {nameof(Torch)}");
+        if (!Component.Exists(_torch)) Log.Error($"{Object.Path} has keys for a flashlight but no {nameof(Torch)}");
     }
 
     protected override void OnUpdate()
     {
-        if (!Exists(_torch) || ingameGlobalManager.Current is not { PlayerMayAct: true } hub) return;
+        if (!Exists(_torch) || !(ingameGlobalManager.Current is var hub && Component.Exists(hub) && hub.PlayerMayAct)) return;
         if (InputSlots.DesktopPressed(World.Input, hub, _torch!.KeyboardTorch, _torch.JoystickTorch)) _torch.Switch(this);
     }
 }

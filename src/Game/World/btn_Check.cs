@@ -41,7 +41,7 @@ public sealed class btn_Check : Component
     void showTitle()
     {
         if (!Exists(descriptionTxt) || index_ == -1 || !SceneObject.Exists(objRef)) return;
-        if (objRef!.GetComponent<TextProperties>() is not { textList: { } table } || ingameGlobalManager.Current is not { } hub) return;
+        if (!(objRef!.GetComponent<TextProperties>() is var properties && Component.Exists(properties) && properties.textList is { } table) || !(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
         if (table != hub.currentInventory && table != hub.currentDiary && table != hub.currentFeedback) return;
         descriptionTxt!.text = table.r_Title(hub.currentLanguage, index_);
     }
@@ -58,7 +58,7 @@ public sealed class btn_Check : Component
         RearmDoubleTap();
         for (SceneObject? o = objRef; SceneObject.Exists(o); o = o!.Parent)
         {
-            if (o!.GetComponent<objTranslateRotate>() is not { } movable) continue;
+            if (!(o!.GetComponent<objTranslateRotate>() is var movable && Component.Exists(movable))) continue;
             movable.MoveObject();
             return;
         }
@@ -68,7 +68,7 @@ public sealed class btn_Check : Component
     /// <summary>The tap on the icon must not count as the first tap of a double tap.</summary>
     static void RearmDoubleTap()
     {
-        if (ingameGlobalManager.Current is { } hub && Component.Exists(hub.mobileInputFinger)) hub.mobileInputFinger!.initDoubleTap();
+        if (ingameGlobalManager.Current is var hub && Component.Exists(hub) && Component.Exists(hub.mobileInputFinger)) hub.mobileInputFinger!.initDoubleTap();
     }
 
     string Describe() => SceneObject.Exists(objRef) ? objRef!.Path : Object.Path;

@@ -24,10 +24,10 @@ public sealed class focusCamEffect : Component
     /// <summary>Binds the head, the body, its rigid body and the head's resting pose; what is missing stays as it was.</summary>
     public void Init()
     {
-        if (World.FindWithTag("Head") is { } head) Head = head;
-        if (World.FindWithTag("Player") is not { } player) return;
+        if (World.FindWithTag("Head") is var head && SceneObject.Exists(head)) Head = head;
+        if (!(World.FindWithTag("Player") is var player && SceneObject.Exists(player))) return;
         character = player;
         rbCharacter = player.GetComponent<Rigidbody>();
-        if (player.GetComponent<characterMovement>() is { refHead: { } refHead }) objRef = refHead;
+        if (player.GetComponent<characterMovement>() is var movement && Component.Exists(movement) && SceneObject.Exists(movement.refHead)) objRef = movement.refHead;
     }
 }

@@ -25,8 +25,8 @@ public sealed class Recorder : Component
     protected override void OnUpdate()
     {
         Write("update");
-        if (World.Time.FrameCount == 3 && copyOnFrame3 is not null) World.Instantiate(copyOnFrame3);
-        if (World.Time.FrameCount == 5 && activateOnFrame5 is not null) activateOnFrame5.SetActive(true);
+        if (World.Time.FrameCount == 3 && SceneObject.Exists(copyOnFrame3)) World.Instantiate(copyOnFrame3);
+        if (World.Time.FrameCount == 5 && SceneObject.Exists(activateOnFrame5)) activateOnFrame5.SetActive(true);
     }
     protected override void OnAfterUpdates() => Write("after");
 

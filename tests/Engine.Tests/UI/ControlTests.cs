@@ -188,7 +188,7 @@ public class ControlTests
 
         var item = rig.World.Find("Item2")!.GetComponent<RectNode>()!.ScreenRect;
         var view = rig.World.Find("View")!.GetComponent<RectNode>()!.ScreenRect;
-        Assert.Equal("Item2", rig.Events.CurrentSelected?.Name);
+        Assert.Equal("Item2", SceneObject.Exists(rig.Events.CurrentSelected) ? rig.Events.CurrentSelected.Name : null);
         Assert.True(item.Y >= view.Y && item.YMax <= view.YMax, $"{item} not inside {view}");
     }
 }

@@ -25,7 +25,7 @@ public class NavigationTests
         return rig;
     }
 
-    static string? Selected(UiRig rig) => rig.Events.CurrentSelected?.Name;
+    static string? Selected(UiRig rig) => SceneObject.Exists(rig.Events.CurrentSelected) ? rig.Events.CurrentSelected.Name : null;
 
     [Fact]
     public void A_held_key_moves_once_then_repeats_after_the_delay()

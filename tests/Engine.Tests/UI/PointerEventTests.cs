@@ -130,7 +130,7 @@ public class PointerEventTests
     {
         using var rig = new UiRig(r => r.Control<Button>("Play", null, Vector2.Zero, new Vector2(200, 60)));
         rig.Click(UiRig.Screen(0, 0));
-        Assert.Equal("Play", rig.Events.CurrentSelected?.Name);
+        Assert.Equal("Play", SceneObject.Exists(rig.Events.CurrentSelected) ? rig.Events.CurrentSelected.Name : null);
 
         rig.Click(Outside);
         Assert.Null(rig.Events.CurrentSelected);

@@ -78,7 +78,7 @@ internal sealed class UiRig : IDisposable
     /// <summary>A child with a rectangle; an image on it when <paramref name="image"/> is set.</summary>
     public SceneObject Rect(string name, SceneObject? parent, Vector2 anchoredPosition, Vector2 size, bool image = true, Vector2? pivot = null)
     {
-        var o = World.CreateObject(name, parent ?? CanvasObject);
+        var o = World.CreateObject(name, SceneObject.Exists(parent) ? parent : CanvasObject);
         var rect = o.AddComponent<RectNode>();
         rect.pivot = pivot ?? new Vector2(0.5f, 0.5f);
         rect.sizeDelta = size;

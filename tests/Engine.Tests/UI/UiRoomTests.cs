@@ -41,7 +41,7 @@ public class UiRoomTests
             for (int i = 0; i < n; i++) _host.RunFrame();
         }
 
-        public string? Selected => World.UI.EventSystem?.CurrentSelected?.Name;
+        public string? Selected => Component.Exists(World.UI.EventSystem) && SceneObject.Exists(World.UI.EventSystem.CurrentSelected) ? World.UI.EventSystem.CurrentSelected.Name : null;
 
         public void Dispose() => _host.Dispose();
 

@@ -51,10 +51,10 @@ public sealed class HubBindingTests : IDisposable
         LevelManager levelManager = _kit.World.Find("LevelManager")!.GetComponent<LevelManager>()!;
         Assert.Same(levelManager, hub._levelManager);
         Assert.Same(levelManager, hub.saveAndLoadManager!._levelManager);
-        Assert.Equal("Character", hub.currentPlayer?.Name);
+        Assert.Equal("Character", SceneObject.Exists(hub.currentPlayer) ? hub.currentPlayer.Name : null);
         Assert.Same(_kit.World.Find("EventSystem")!.GetComponent<EventSystem>(), hub.eventSys);
-        Assert.Equal("Canvas_PlayerInfos", hub.canvasPlayerInfos?.Object.Name);
-        Assert.Equal("Image", hub.reticuleJoystickImage?.Name);
+        Assert.Equal("Canvas_PlayerInfos", Component.Exists(hub.canvasPlayerInfos) ? hub.canvasPlayerInfos.Object.Name : null);
+        Assert.Equal("Image", SceneObject.Exists(hub.reticuleJoystickImage) ? hub.reticuleJoystickImage.Name : null);
         Assert.Same(earlierCamera, hub.cameraViewer3D);
         Assert.Null(hub.canvasMainMenu);
         Assert.Empty(hub.currentPlayerInventoryList);
@@ -80,7 +80,7 @@ public sealed class HubBindingTests : IDisposable
         });
         Assert.Equal(desktop, hub.b_DesktopInputs);
         Assert.Equal(desktop, _kit.World.AllObjects(includeInactive: true).Single(o => o.Name == "Reticule").ActiveSelf);
-        Assert.Equal(desktop, hub.reticule is not null);
+        Assert.Equal(desktop, SceneObject.Exists(hub.reticule));
         // Hidden in the touch build, and on desktop because the keyboard is the input in use.
         Assert.False(hub.reticuleJoystickImage!.ActiveSelf);
     }

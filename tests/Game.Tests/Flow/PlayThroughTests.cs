@@ -24,8 +24,9 @@ public class PlayThroughTests
         /// <summary>Presses a button of the scene (or of the ad overlay) by its object's path.</summary>
         public void Press(string path)
         {
-            var button = Game.World.Find(path)?.GetComponent<Button>();
-            Assert.True(button is not null && button.IsActiveAndEnabled && button.IsInteractable(), $"no button to press at {path} (during {Moments.LastOrDefault()})");
+            var target = Game.World.Find(path);
+            var button = SceneObject.Exists(target) ? target.GetComponent<Button>() : null;
+            Assert.True(Component.Exists(button) && button.IsActiveAndEnabled && button.IsInteractable(), $"no button to press at {path} (during {Moments.LastOrDefault()})");
             button!.onClick.Invoke();
             Moments.Add("pressed " + path);
         }
@@ -37,14 +38,14 @@ public class PlayThroughTests
             for (int i = 0; i < frames; i++)
             {
                 if (condition()) { Moments.Add(what); return; }
-                if (Game.World.Find("AdOverlay/Screen/Close") is { ActiveInHierarchy: true }) Press("AdOverlay/Screen/Close");
+                if (Game.World.Find("AdOverlay/Screen/Close") is var close && SceneObject.Exists(close) && close.ActiveInHierarchy) Press("AdOverlay/Screen/Close");
                 Game.Host.RunFrame();
             }
             Assert.Fail($"{what} did not happen within {maxSeconds} s; so far: {string.Join(" > ", Moments)}");
         }
 
-        public bool Dead => GameManager.Existing?.Player is { IsDeath: true };
-        public bool Shown<T>() where T : Popup<T>, new() => Popup<T>.Existing is { IsShown: true };
+        public bool Dead => Component.Exists(GameManager.Existing) && Component.Exists(GameManager.Existing.Player) && GameManager.Existing.Player.IsDeath;
+        public bool Shown<T>() where T : Popup<T>, new() => Component.Exists(Popup<T>.Existing) && Popup<T>.Existing.IsShown;
     }
 
     [Fact]
@@ -81,7 +82,7 @@ public class PlayThroughTests
         first.Hold("W");
         p.Until(() => BrumoController.Live.Count == 0, 20, "the end of the chase");
         p.Until(p.Shown<PopupClaimToy>, 20, "the toy");
-        p.Until(() => Game(first, "PopupClaimToy/Panel/ButtonClaim") is { ActiveInHierarchy: true }, 3, "the claim button");
+        p.Until(() => Game(first, "PopupClaimToy/Panel/ButtonClaim") is var claim && SceneObject.Exists(claim) && claim.ActiveInHierarchy, 3, "the claim button");
         p.Press("PopupClaimToy/Panel/ButtonClaim");
         p.Until(p.Shown<PopupFinish>, 20, "the finish");
         first.Release();
@@ -108,6 +109,6 @@ public class PlayThroughTests
     {
         var names = path.Split('/', 2);
         var root = game.World.Scenes.ActiveScene.Roots.FirstOrDefault(r => r.Name == names[0]);
-        return root?.FindChild(names[1]);
+        return SceneObject.Exists(root) ? root.FindChild(names[1]) : null;
     }
 }

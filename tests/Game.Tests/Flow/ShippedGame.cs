@@ -75,7 +75,7 @@ public sealed class ShippedGame : IDisposable
     /// <summary>Presses the close button of a full-screen ad once its countdown allows it; always true, for use in conditions.</summary>
     public bool CloseAdWhenItLets()
     {
-        var screen = Murkhouse.Game.Services.GameServices.Existing?.AdScreen;
+        var screen = Component.Exists(Murkhouse.Game.Services.GameServices.Existing) ? Murkhouse.Game.Services.GameServices.Existing.AdScreen : null;
         if (screen is { IsUp: true, CanClose: true })
         {
             screen.Close();

@@ -33,7 +33,7 @@ public class ChaseTests
     {
         var names = path.Split('/', 2);
         var root = game.World.Scenes.ActiveScene.Roots.FirstOrDefault(r => r.Name == names[0] && r.IsAlive);
-        return names.Length == 1 || root is null ? root : root.FindChild(names[1]);
+        return names.Length == 1 || !SceneObject.Exists(root) ? root : root.FindChild(names[1]);
     }
 
     /// <summary>Walks the player into the volume that starts the first chase.</summary>
@@ -156,7 +156,7 @@ public class ChaseTests
         Assert.Empty(BrumoController.Live);
         Assert.Empty(game.World.FindAll<BrumoController>());
         Assert.False(Player(game).RunBreath!.IsPlaying);
-        Assert.False((Part(game, "Canvas_Game/BloodPanel")?.ActiveSelf ?? false));
+        Assert.False(Part(game, "Canvas_Game/BloodPanel") is var blood && SceneObject.Exists(blood) && blood.ActiveSelf);
         Assert.True(SoundManager.Instance!.IsMusicPlay(SoundUtils.MusicGamePlay));
     }
 
@@ -242,7 +242,7 @@ public class ChaseTests
         game.RunFrames(3);
         Assert.True(PopupClaimLife.Instance.IsShown);
         Assert.True(GameSave.IsLifeSave(0));
-        Assert.False((Part(game, "Life0/Pickup")?.ActiveSelf ?? false));
+        Assert.False(Part(game, "Life0/Pickup") is var pickup && SceneObject.Exists(pickup) && pickup.ActiveSelf);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class KitHouseTests
         Assert.Empty(house.ContentErrors);
         ingameGlobalManager hub = house.Hub;
         Assert.Null(hub.Object.Parent);
-        Assert.Equal("Character", hub.currentPlayer?.Name);
+        Assert.Equal("Character", SceneObject.Exists(hub.currentPlayer) ? hub.currentPlayer.Name : null);
         Assert.NotNull(hub.eventSys);
         Assert.NotNull(hub.reticule);
         Assert.Equal(1, hub.dataFolder?.int_CurrentDatasSaveSystem);
@@ -29,10 +29,11 @@ public sealed class KitHouseTests
         Assert.Equal(KeyCode.A, hub.inputListOfStringKeyboardButton[12]);
         Assert.Equal(KeyCode.PadRightStick, hub.inputListOfStringGamepadButton[9]);
         // The focus camera found the player's head, its body and the head's resting pose.
-        Assert.Equal("Head", hub._focusCamEffect?.Head?.Name);
+        Assert.True(Component.Exists(hub._focusCamEffect) && SceneObject.Exists(hub._focusCamEffect.Head));
+        Assert.Equal("Head", hub._focusCamEffect.Head.Name);
         Assert.Same(hub.currentPlayer, hub._focusCamEffect!.character);
         Assert.NotNull(hub._focusCamEffect.rbCharacter);
-        Assert.Equal("HeadRef", hub._focusCamEffect.objRef?.Name);
+        Assert.Equal("HeadRef", SceneObject.Exists(hub._focusCamEffect.objRef) ? hub._focusCamEffect.objRef.Name : null);
     }
 
     [Fact]

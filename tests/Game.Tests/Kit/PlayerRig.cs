@@ -82,7 +82,8 @@ public sealed class PlayerRig : IDisposable
     /// <summary>The shipped player template, placed at <paramref name="at"/>, with the test's changes before it first runs.</summary>
     static characterMovement BuildPlayer(Engine.Core.World world, Vector3 at, Action<characterMovement>? setup)
     {
-        SceneObject template = world.Content.GetTemplate("KitPlayer") ?? throw new InvalidOperationException("no KitPlayer template");
+        var template = world.Content.GetTemplate("KitPlayer");
+        if (!SceneObject.Exists(template)) throw new InvalidOperationException("no KitPlayer template");
         SceneObject player = world.Instantiate(template);
         player.Node.Position = at;
         characterMovement move = player.GetComponent<characterMovement>()!;

@@ -10,7 +10,7 @@ namespace Murkhouse.Game.Tests.Menus;
 public sealed class GameOptionsTests
 {
     static string JumpLabel(ShippedHouse house) =>
-        house.World.FindAll<Text>(includeInactive: true).First(t => t.Object.Parent?.Name == "Btn_Jump").text;
+        house.World.FindAll<Text>(includeInactive: true).First(t => (SceneObject.Exists(t.Object.Parent) ? t.Object.Parent.Name : null) == "Btn_Jump").text;
 
     static GameOptionsManager Options(ShippedHouse house) => house.World.Find("OptionsManager")!.GetComponent<GameOptionsManager>()!;
 

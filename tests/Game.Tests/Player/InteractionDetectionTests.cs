@@ -48,7 +48,7 @@ public sealed class InteractionDetectionTests
         return k < 0 ? null : hud.objrefList[k];
     }
 
-    static bool Shown(PlayerRig rig, string name) => IconOf(rig, name) is { ActiveInHierarchy: true } icon && icon.Node.LocalScale.X > 0;
+    static bool Shown(PlayerRig rig, string name) => IconOf(rig, name) is var icon && SceneObject.Exists(icon) && icon.ActiveInHierarchy && icon.Node.LocalScale.X > 0;
 
     [Fact]
     public void An_item_within_reach_gets_an_icon_that_grows_in_over_it_and_a_far_one_gets_none()

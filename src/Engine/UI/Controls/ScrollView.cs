@@ -21,10 +21,10 @@ public sealed class ScrollView : Component, IScrollHandler, IBeginDragHandler, I
     SceneObject? _lastSelected;
 
     RectNode? View => Exists(viewport) ? viewport : GetComponent<RectNode>();
-    bool Ready => Exists(content) && View is not null;
+    bool Ready => Exists(content) && Component.Exists(View);
 
-    public float ViewportHeight => View?.Size.Y ?? 0f;
-    public float ViewportWidth => View?.Size.X ?? 0f;
+    public float ViewportHeight => Component.Exists(View) ? View.Size.Y : 0f;
+    public float ViewportWidth => Component.Exists(View) ? View.Size.X : 0f;
 
     public float VerticalNormalizedPosition
     {
@@ -111,7 +111,7 @@ public sealed class ScrollView : Component, IScrollHandler, IBeginDragHandler, I
         Clamp();
         if (selected == _lastSelected) return;
         _lastSelected = selected;
-        if (selected is null || !selected.Node.IsChildOf(content!.Node) || selected.GetComponent<RectNode>() is not { } rect) return;
+        if (!SceneObject.Exists(selected) || !selected.Node.IsChildOf(content!.Node) || !(selected.GetComponent<RectNode>() is var rect && Component.Exists(rect))) return;
         var v = View!.ScreenRect;
         var s = rect.ScreenRect;
         float margin = 8f * (content.Node.Parent?.LossyScale.Y ?? 1f);
@@ -125,7 +125,7 @@ public sealed class ScrollView : Component, IScrollHandler, IBeginDragHandler, I
     protected override void OnCreated()
     {
         var view = View;
-        if (view is not null && view.GetComponent<RectClip>() is null) view.Object.AddComponent<RectClip>();
+        if (Component.Exists(view) && !Component.Exists(view.GetComponent<RectClip>())) view.Object.AddComponent<RectClip>();
     }
 
     protected override void OnEnabled() => World.UI.ScrollViews.Add(this);

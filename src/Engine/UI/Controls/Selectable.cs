@@ -30,20 +30,20 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     float _flash;
 
     public bool IsPressed => _pressed || _flash > 0;
-    public bool IsSelected => World.UI.EventSystem?.CurrentSelected == Object;
+    public bool IsSelected => (Component.Exists(World.UI.EventSystem) ? World.UI.EventSystem.CurrentSelected : null) == Object;
 
     /// <summary>Its own flag and every enclosing group allow use.</summary>
     public bool IsInteractable()
     {
         if (!interactable) return false;
-        for (var o = Object; o is not null; o = o.Parent)
-            if (o.GetComponent<UiGroup>() is { Enabled: true, interactable: false }) return false;
+        for (var o = Object; SceneObject.Exists(o); o = o.Parent)
+            if (o.GetComponent<UiGroup>() is var group && Exists(group) && group.Enabled && !group.interactable) return false;
         return true;
     }
 
     internal bool IsNavigable => IsActiveAndEnabled && navigation != NavigationMode.None && IsInteractable();
 
-    public UiRect ScreenRect => GetComponent<RectNode>()?.ScreenRect ?? default;
+    public UiRect ScreenRect => GetComponent<RectNode>() is var rect && Exists(rect) ? rect.ScreenRect : default;
 
     /// <summary>The control a push in that direction selects, or null.</summary>
     public Selectable? FindNext(MoveDirection direction)
@@ -94,7 +94,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     {
         _flash = Math.Max(0, _flash - deltaTime);
         var graphic = Exists(targetGraphic) ? targetGraphic : GetComponent<Graphic>();
-        if (graphic is null) return;
+        if (!Component.Exists(graphic)) return;
         var target = !IsInteractable() ? disabledColor
             : IsPressed ? pressedColor
             : IsSelected ? selectedColor
@@ -119,6 +119,6 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         World.UI.Selectables.Remove(this);
         _hovered = false;
         _pressed = false;
-        if ((Exists(targetGraphic) ? targetGraphic : GetComponent<Graphic>()) is { } graphic) graphic.Tint = normalColor;
+        if ((Exists(targetGraphic) ? targetGraphic : GetComponent<Graphic>()) is var graphic && Component.Exists(graphic)) graphic.Tint = normalColor;
     }
 }

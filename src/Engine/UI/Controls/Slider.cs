@@ -97,9 +97,9 @@ public sealed class Slider : Selectable, IDragHandler, INavigateHandler
 
     void SetFromPointer(PointerEvent e)
     {
-        var area = (Exists(handleRect) ? handleRect!.Object.Parent : Exists(fillRect) ? fillRect!.Object.Parent : null)?.GetComponent<RectNode>()
-                   ?? GetComponent<RectNode>();
-        if (area is null) return;
+        var track = Exists(handleRect) ? handleRect!.Object.Parent : Exists(fillRect) ? fillRect!.Object.Parent : null;
+        var area = SceneObject.Exists(track) && track.GetComponent<RectNode>() is var trackRect && Exists(trackRect) ? trackRect : GetComponent<RectNode>();
+        if (!Component.Exists(area)) return;
         var r = area.ScreenRect;
         float t = Vertical ? (r.Height > 0 ? (e.Position.Y - r.Y) / r.Height : 0) : (r.Width > 0 ? (e.Position.X - r.X) / r.Width : 0);
         NormalizedValue = Reversed ? 1 - t : t;

@@ -31,11 +31,13 @@ public sealed class EventSystem : Component
     {
         if (_selecting)
         {
-            Log.Warning($"{Object.Name}: selecting '{target?.Name}' from inside a select or deselect call is ignored");
+            Log.Warning($"{Object.Name}: selecting '{(SceneObject.Exists(target) ? target.Name : null)}' from inside a select or deselect call is ignored");
             return;
         }
         var old = CurrentSelected;
+#pragma warning disable MH0001 // selecting nothing again is a no-op; a removed selection is cleared
         if (old == target && (target is null || target.IsAlive)) return;
+#pragma warning restore MH0001
         _selecting = true;
         try
         {
@@ -58,10 +60,10 @@ public sealed class EventSystem : Component
     internal void Navigate(MoveDirection direction)
     {
         ShowsFocus = true;
-        var current = CurrentSelected?.GetComponent<Selectable>();
-        if (current is null || !current.IsNavigable)
+        var current = SceneObject.Exists(CurrentSelected) ? CurrentSelected.GetComponent<Selectable>() : null;
+        if (!Component.Exists(current) || !current.IsNavigable)
         {
-            SetSelected(DefaultSelection()?.Object);
+            SetSelected(DefaultSelection() is var fallback && Exists(fallback) ? fallback.Object : null);
             return;
         }
         bool used = false;
@@ -69,13 +71,13 @@ public sealed class EventSystem : Component
         for (int i = 0; i < list.Count && !used; i++)
             if (list[i] is INavigateHandler handler && list[i].IsActiveAndEnabled) used = handler.OnNavigate(direction);
         if (used) return;
-        if (current.FindNext(direction) is { } next) SetSelected(next.Object);
+        if (current.FindNext(direction) is var next && Component.Exists(next)) SetSelected(next.Object);
     }
 
     internal void Submit()
     {
         ShowsFocus = true;
-        if (CurrentSelected?.GetComponent<Selectable>() is { IsNavigable: true } selected)
+        if (SceneObject.Exists(CurrentSelected) && CurrentSelected.GetComponent<Selectable>() is var selected && Exists(selected) && selected.IsNavigable)
             UiEvents.Send<ISubmitHandler, int>(selected.Object, 0, static (h, _) => h.OnSubmit());
     }
 
@@ -84,13 +86,13 @@ public sealed class EventSystem : Component
     /// <summary>The first selected object when it can be used, else the top-left usable control.</summary>
     Selectable? DefaultSelection()
     {
-        if (firstSelected?.GetComponent<Selectable>() is { IsNavigable: true } first && first.Object.IsAlive) return first;
+        if (SceneObject.Exists(firstSelected) && firstSelected.GetComponent<Selectable>() is var first && Exists(first) && first.IsNavigable) return first;
         Selectable? best = null;
         foreach (var s in World.UI.Selectables)
         {
             if (!s.IsNavigable) continue;
             var c = s.ScreenRect.Center;
-            if (best is null) { best = s; continue; }
+            if (!Component.Exists(best)) { best = s; continue; }
             var b = best.ScreenRect.Center;
             if (c.Y > b.Y + 0.5f || (MathF.Abs(c.Y - b.Y) <= 0.5f && c.X < b.X)) best = s;
         }

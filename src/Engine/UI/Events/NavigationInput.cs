@@ -19,12 +19,12 @@ internal sealed class NavigationInput
     {
         var module = events.GetComponent<UiInputModule>();
         var input = world.Input;
-        string horizontal = module?.horizontalAxis ?? "MenuNagHorizontal", vertical = module?.verticalAxis ?? "MenuNagVertical";
+        string horizontal = Component.Exists(module) ? module.horizontalAxis : "MenuNagHorizontal", vertical = Component.Exists(module) ? module.verticalAxis : "MenuNagVertical";
         float x = input.GetAxisRaw(horizontal), y = input.GetAxisRaw(vertical);
-        if (Read(x, y, world.Time.UnscaledTime, module?.repeatDelay ?? 0.5f, module?.repeatInterval ?? 0.1f) is { } direction)
+        if (Read(x, y, world.Time.UnscaledTime, Component.Exists(module) ? module.repeatDelay : 0.5f, Component.Exists(module) ? module.repeatInterval : 0.1f) is { } direction)
             events.Navigate(direction);
-        if (input.GetButtonDown(module?.submitButton ?? "Submit")) events.Submit();
-        if (input.GetButtonDown(module?.cancelButton ?? "Cancel")) events.Cancel();
+        if (input.GetButtonDown(Component.Exists(module) ? module.submitButton : "Submit")) events.Submit();
+        if (input.GetButtonDown(Component.Exists(module) ? module.cancelButton : "Cancel")) events.Cancel();
     }
 
     internal MoveDirection? Read(float x, float y, double now, float repeatDelay, float repeatInterval)

@@ -79,17 +79,17 @@ internal sealed class PointerInput
         var old = e.Hovered;
         if (old == over) return;
         var common = CommonAncestor(old, over);
-        for (var o = old; o is not null && o != common; o = o.Parent)
+        for (var o = old; SceneObject.Exists(o) && o != common; o = o.Parent)
             UiEvents.Send<IPointerExitHandler, PointerEvent>(o, e, static (h, p) => h.OnPointerExit(p));
         e.Hovered = over;
-        for (var o = over; o is not null && o != common; o = o.Parent)
+        for (var o = over; SceneObject.Exists(o) && o != common; o = o.Parent)
             UiEvents.Send<IPointerEnterHandler, PointerEvent>(o, e, static (h, p) => h.OnPointerEnter(p));
     }
 
     static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
     {
-        for (var x = a; x is not null; x = x.Parent)
-            for (var y = b; y is not null; y = y.Parent)
+        for (var x = a; SceneObject.Exists(x); x = x.Parent)
+            for (var y = b; SceneObject.Exists(y); y = y.Parent)
                 if (x == y) return x;
         return null;
     }
@@ -107,7 +107,7 @@ internal sealed class PointerInput
         var over = e.Hovered;
         var down = UiEvents.HandlerOf<IPointerDownHandler>(over);
         e.ClickTarget = UiEvents.HandlerOf<IPointerClickHandler>(over);
-        e.PressTarget = down ?? e.ClickTarget;
+        e.PressTarget = SceneObject.Exists(down) ? down : e.ClickTarget;
         e.DragTarget = UiEvents.HandlerOf<IDragHandler>(over);
         events.SetSelected(UiEvents.HandlerOf<ISelectHandler>(over));
         UiEvents.Send<IPointerDownHandler, PointerEvent>(down, e, static (h, p) => h.OnPointerDown(p));
@@ -115,7 +115,7 @@ internal sealed class PointerInput
 
     void Hold(EventSystem events, PointerEvent e)
     {
-        if (e.DragTarget is null) return;
+        if (!SceneObject.Exists(e.DragTarget)) return;
         if (!e.IsDragging && (!e.UseDragThreshold || Vector2.Distance(e.Position, e.PressPosition) >= events.dragThreshold))
         {
             e.IsDragging = true;
@@ -135,7 +135,7 @@ internal sealed class PointerInput
     static void Release(PointerEvent e, bool canceled)
     {
         UiEvents.Send<IPointerUpHandler, PointerEvent>(e.PressTarget, e, static (h, p) => h.OnPointerUp(p));
-        if (!canceled && e.ClickTarget is not null && UiEvents.HandlerOf<IPointerClickHandler>(e.Hovered) == e.ClickTarget)
+        if (!canceled && SceneObject.Exists(e.ClickTarget) && UiEvents.HandlerOf<IPointerClickHandler>(e.Hovered) == e.ClickTarget)
             UiEvents.Send<IPointerClickHandler, PointerEvent>(e.ClickTarget, e, static (h, p) => h.OnPointerClick(p));
         if (e.IsDragging) UiEvents.Send<IEndDragHandler, PointerEvent>(e.DragTarget, e, static (h, p) => h.OnEndDrag(p));
         e.IsPressed = false;

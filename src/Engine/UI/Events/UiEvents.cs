@@ -8,7 +8,7 @@ internal static class UiEvents
     /// <summary>The object itself or its nearest ancestor with an enabled component implementing <typeparamref name="T"/>.</summary>
     public static SceneObject? HandlerOf<T>(SceneObject? start) where T : class
     {
-        for (var o = start; o is not null; o = o.Parent)
+        for (var o = start; SceneObject.Exists(o); o = o.Parent)
             if (Has<T>(o)) return o;
         return null;
     }
@@ -24,7 +24,7 @@ internal static class UiEvents
     /// <summary>Calls every enabled <typeparamref name="T"/> of the object; static lambdas with an argument keep this from allocating.</summary>
     public static void Send<T, TArg>(SceneObject? target, TArg argument, Action<T, TArg> call) where T : class
     {
-        if (target is null || !target.IsAlive) return;
+        if (!SceneObject.Exists(target)) return;
         var list = target.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {

@@ -41,10 +41,14 @@ sealed class RaylibInput : IInputSource
     {
         frame.Clear();
         foreach (var (code, key) in _keys) frame.Held[(int)code] = Rl.IsKeyDown(key);
-        // A key pressed and released between two polls is not down any more, but raylib queued the press: count it for this frame.
+        // A key pressed and released between two polls is not down any more, but raylib queued the press.
         for (int key; (key = Rl.GetKeyPressed()) != 0;)
-            if (_codeByKey.TryGetValue((KeyboardKey)key, out var code)) frame.Held[(int)code] = true;
-        foreach (var (code, button) in _mouseButtons) frame.Held[(int)code] = Rl.IsMouseButtonDown(button);
+            if (_codeByKey.TryGetValue((KeyboardKey)key, out var code)) frame.Pressed[(int)code] = true;
+        foreach (var (code, button) in _mouseButtons)
+        {
+            frame.Held[(int)code] = Rl.IsMouseButtonDown(button);
+            frame.Pressed[(int)code] = Rl.IsMouseButtonPressed(button);
+        }
 
         int height = Rl.GetScreenHeight();
         frame.MousePosition = CursorLocked

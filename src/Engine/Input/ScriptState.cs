@@ -9,31 +9,41 @@ namespace Murkhouse.Engine.Input;
 internal sealed class ScriptState
 {
     readonly bool[] _held = new bool[KeyCodes.Count];
+    readonly bool[] _pressed = new bool[KeyCodes.Count];
     readonly float[] _axes = new float[RawInputFrame.GamepadAxisCount];
     readonly List<RawTouch> _touches = new();
+    readonly List<RawTouch> _taps = new();
     Vector2? _mouse;
     Vector2 _mouseDelta;
     float _wheel;
 
-    /// <summary>Forgets the movement of the last frame; held state carries on.</summary>
+    /// <summary>Forgets the movement, presses and taps of the last frame; held state carries on.</summary>
     public void BeginFrame()
     {
+        Array.Clear(_pressed);
+        _taps.Clear();
         _mouseDelta = Vector2.Zero;
         _wheel = 0;
     }
 
-    /// <summary>Applies one step: releases before presses, lifted fingers before new ones. Returns what makes no sense, or null.</summary>
+    /// <summary>
+    /// Applies one step: releases before presses, lifted fingers before new ones. A key or finger that is not down and
+    /// is both pressed and released by the step is a tap within the frame. Returns what makes no sense, or null.
+    /// </summary>
     public string? Apply(ScriptStep step)
     {
+        var taps = step.Down.Where(key => !_held[(int)key] && step.Up.Contains(key)).ToArray();
         foreach (var key in step.Up)
         {
+            if (taps.Contains(key)) continue;
             if (!_held[(int)key]) return $"\"{key}\" is released but not pressed";
             _held[(int)key] = false;
         }
         foreach (var key in step.Down)
         {
             if (_held[(int)key]) return $"\"{key}\" is pressed but already held";
-            _held[(int)key] = true;
+            _held[(int)key] = !taps.Contains(key);
+            _pressed[(int)key] = true;
         }
 
         if (step.Mouse is { } position) _mouse = position;
@@ -47,12 +57,17 @@ internal sealed class ScriptState
             _axes[(int)axis] = value;
         }
 
+        var touchTaps = step.TouchDown.Where(touch => IndexOfTouch(touch.Id) < 0 && step.TouchUp.Contains(touch.Id)).ToArray();
         foreach (int id in step.TouchUp)
+        {
+            if (touchTaps.Any(touch => touch.Id == id)) continue;
             if (_touches.RemoveAll(touch => touch.Id == id) == 0) return $"touch {id} is lifted but not down";
+        }
         foreach (var touch in step.TouchDown)
         {
             if (IndexOfTouch(touch.Id) >= 0) return $"touch {touch.Id} goes down but is already down";
-            _touches.Add(touch);
+            if (touchTaps.Contains(touch)) _taps.Add(touch with { Lifted = true });
+            else _touches.Add(touch);
         }
         foreach (var touch in step.TouchMove)
         {
@@ -64,18 +79,23 @@ internal sealed class ScriptState
     }
 
     /// <summary>
-    /// Merges into what a real source saw: keys and fingers are added, movement is added, a stick the script
+    /// Merges into what a real source saw: keys, presses and fingers are added, movement is added, a stick the script
     /// pushes (not 0) overrides the real one, and once the script has placed the mouse it owns the mouse position.
     /// </summary>
     public void WriteTo(RawInputFrame frame)
     {
-        for (int i = 0; i < _held.Length; i++) frame.Held[i] |= _held[i];
+        for (int i = 0; i < _held.Length; i++)
+        {
+            frame.Held[i] |= _held[i];
+            frame.Pressed[i] |= _pressed[i];
+        }
         if (_mouse is { } position) frame.MousePosition = position;
         frame.MouseDelta += _mouseDelta;
         frame.MouseWheel += _wheel;
         for (int i = 0; i < _axes.Length; i++)
             if (_axes[i] != 0) frame.GamepadAxes[i] = _axes[i];
         frame.Touches.AddRange(_touches);
+        frame.Touches.AddRange(_taps);
     }
 
     int IndexOfTouch(int id) => _touches.FindIndex(touch => touch.Id == id);

@@ -36,12 +36,12 @@ internal sealed class ScriptState
         foreach (var key in step.Up)
         {
             if (taps.Contains(key)) continue;
-            if (!_held[(int)key]) return $"\"{key}\" is released but not pressed";
+            if (!_held[(int)key]) return $"\"up\": \"{key}\" is released but not pressed";
             _held[(int)key] = false;
         }
         foreach (var key in step.Down)
         {
-            if (_held[(int)key]) return $"\"{key}\" is pressed but already held";
+            if (_held[(int)key]) return $"\"down\": \"{key}\" is pressed but already held";
             _held[(int)key] = !taps.Contains(key);
             _pressed[(int)key] = true;
         }
@@ -53,7 +53,7 @@ internal sealed class ScriptState
         foreach (var (axis, value) in step.Axes)
         {
             float min = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? 0 : -1;
-            if (!(value >= min && value <= 1)) return $"gamepad axis {axis} set to {value}, outside [{min}, 1]";
+            if (!(value >= min && value <= 1)) return $"\"axes\": gamepad axis {axis} set to {value}, outside [{min}, 1]";
             _axes[(int)axis] = value;
         }
 
@@ -61,18 +61,18 @@ internal sealed class ScriptState
         foreach (int id in step.TouchUp)
         {
             if (touchTaps.Any(touch => touch.Id == id)) continue;
-            if (_touches.RemoveAll(touch => touch.Id == id) == 0) return $"touch {id} is lifted but not down";
+            if (_touches.RemoveAll(touch => touch.Id == id) == 0) return $"\"touchUp\": touch {id} is lifted but not down";
         }
         foreach (var touch in step.TouchDown)
         {
-            if (IndexOfTouch(touch.Id) >= 0) return $"touch {touch.Id} goes down but is already down";
+            if (IndexOfTouch(touch.Id) >= 0) return $"\"touchDown\": touch {touch.Id} goes down but is already down";
             if (touchTaps.Contains(touch)) _taps.Add(touch with { Lifted = true });
             else _touches.Add(touch);
         }
         foreach (var touch in step.TouchMove)
         {
             int index = IndexOfTouch(touch.Id);
-            if (index < 0) return $"touch {touch.Id} moves but is not down";
+            if (index < 0) return $"\"touchMove\": touch {touch.Id} moves but is not down";
             _touches[index] = touch;
         }
         return null;

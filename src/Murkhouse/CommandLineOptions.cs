@@ -32,7 +32,7 @@ public sealed class CommandLineOptions
           --screenshot-frame N     the frame to write with --screenshot
           --data-dir DIR           keep saves and preferences in DIR
           --touch                  play with the touch controls (the left mouse button is the first finger)
-          --width W, --height H    window size in pixels (default 1280 x 720)
+          --width W, --height H    window size in pixels (default 1280 x 720; 160 x 120 to 16384 x 16384)
           --fullscreen             open full screen
           --unpaced                draw frames as fast as possible instead of 60 a second (benchmarks)
           --help                   show this text

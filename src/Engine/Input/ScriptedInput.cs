@@ -26,8 +26,9 @@ namespace Murkhouse.Engine.Input;
 /// "touchUp": <c>{"frame":60, "down":["MouseLeft"], "up":["MouseLeft"]}</c>.
 /// </para>
 /// <para>
-/// Loading fails with <see cref="InputScriptException"/>, naming the frame, on an unknown key or axis name, a value
-/// out of range, releasing a key that is not held, pressing one that is, or moving or lifting a finger that is not down.
+/// Loading fails with <see cref="InputScriptException"/>, naming the frame and the field, on an unknown field, key or
+/// axis name, a value of the wrong kind or out of range, releasing a key that is not held, pressing one that is, or
+/// moving or lifting a finger that is not down.
 /// </para>
 /// </summary>
 public sealed class ScriptedInput : IInputSource

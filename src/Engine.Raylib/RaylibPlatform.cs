@@ -74,6 +74,7 @@ public sealed class RaylibPlatform : IPlatform
         _disposed = true;
         (Audio as IDisposable)?.Dispose();
         Renderer.Dispose();
+        _input.Dispose();
         Rl.CloseWindow();
     }
 }

@@ -20,6 +20,8 @@ public sealed class CommandLineOptions
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
+    const int MinWidth = 160, MinHeight = 120, MaxSide = 16384;
+
     public const string Usage = """
         Usage: murkhouse [options]
           --scene NAME             open this scene of the build (default: the build's boot scene)
@@ -30,7 +32,7 @@ public sealed class CommandLineOptions
           --screenshot-frame N     the frame to write with --screenshot
           --data-dir DIR           keep saves and preferences in DIR
           --touch                  play with the touch controls (the left mouse button is the first finger)
-          --width W, --height H    window size in pixels (default 1280 x 720)
+          --width W, --height H    window size in pixels (default 1280 x 720; 160 x 120 to 16384 x 16384)
           --fullscreen             open full screen
           --unpaced                draw frames as fast as possible instead of 60 a second (benchmarks)
           --help                   show this text
@@ -48,12 +50,22 @@ public sealed class CommandLineOptions
                 o.Error = $"{arg} needs a value";
                 return null;
             }
-            long? Count(long min)
+            string? Text()
+            {
+                var text = Value();
+                if (text is null || !string.IsNullOrWhiteSpace(text)) return text;
+                o.Error = $"{arg} needs a value, not a blank one";
+                return null;
+            }
+            long? Count(long min, long max = long.MaxValue)
             {
                 var text = Value();
                 if (text is null) return null;
-                if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n >= min) return n;
-                o.Error = $"{arg} needs a whole number of at least {min}, not '{text}'";
+                // Parsed wide and checked before any narrowing, so that a huge number cannot wrap into a small one.
+                if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n >= min && n <= max) return n;
+                o.Error = max == long.MaxValue
+                    ? $"{arg} needs a whole number of at least {min}, not '{text}'"
+                    : $"{arg} needs a whole number of at least {min} and at most {max}, not '{text}'";
                 return null;
             }
             switch (arg)
@@ -63,18 +75,19 @@ public sealed class CommandLineOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--unpaced": o.Unpaced = true; break;
                 case "--help" or "-h": o.Help = true; break;
-                case "--scene": o.Scene = Value(); break;
-                case "--script": o.ScriptFile = Value(); break;
-                case "--screenshot": o.ScreenshotFile = Value(); break;
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--scene": o.Scene = Text(); break;
+                case "--script": o.ScriptFile = Text(); break;
+                case "--screenshot": o.ScreenshotFile = Text(); break;
+                case "--data-dir": o.DataDir = Text(); break;
                 case "--frames": o.Frames = Count(1); break;
                 case "--screenshot-frame": o.ScreenshotFrame = Count(1) ?? 1; break;
-                case "--width": o.Width = (int)(Count(160) ?? 0); break;
-                case "--height": o.Height = (int)(Count(120) ?? 0); break;
+                case "--width": o.Width = (int)(Count(MinWidth, MaxSide) ?? MinWidth); break;
+                case "--height": o.Height = (int)(Count(MinHeight, MaxSide) ?? MinHeight); break;
                 default: o.Error = $"unknown option '{arg}'"; break;
             }
         }
-        if (o.Error is null && (o.Width > 16384 || o.Height > 16384)) o.Error = "--width and --height are at most 16384";
+        if (o.Error is null && o.ScreenshotFile is not null && o.Frames < o.ScreenshotFrame)
+            o.Error = $"--screenshot-frame {o.ScreenshotFrame} never comes: the run stops after --frames {o.Frames}";
         return o;
     }
 }

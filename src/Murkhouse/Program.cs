@@ -62,7 +62,12 @@ public static class Program
         };
         world.Scenes.Load(scene);
         host.Run(options.Frames);
-        return 0;
+        if (options.ScreenshotFile is null || host.ScreenshotWritten) return 0;
+        string why = options.Headless ? "a headless run draws no pixels"
+            : world.Time.FrameCount < options.ScreenshotFrame ? $"the run ended at frame {world.Time.FrameCount}"
+            : "see the log";
+        Console.Error.WriteLine($"murkhouse: the screenshot of frame {options.ScreenshotFrame} was not written to {options.ScreenshotFile} ({why})");
+        return 1;
     }
 
     static InputScript? LoadScript(string? file)

@@ -52,6 +52,8 @@ public sealed class EngineHost : IDisposable
     /// <summary>When set, frame <see cref="ScreenshotFrame"/> is written to this PNG after it is drawn.</summary>
     public string? ScreenshotPath { get; set; }
     public long ScreenshotFrame { get; set; } = 1;
+    /// <summary>The screenshot asked for has been written.</summary>
+    public bool ScreenshotWritten { get; private set; }
 
     /// <summary>Sleeps to hold the world's target frame rate (windowed runs); headless runs go flat out.</summary>
     public bool PaceFrames { get; set; }
@@ -181,7 +183,8 @@ public sealed class EngineHost : IDisposable
         World.Rendering.FinishCaptures(_frame);
         if (ScreenshotPath is not null && World.Time.FrameCount == ScreenshotFrame)
         {
-            if (Platform.Renderer.SaveScreenshot(ScreenshotPath)) Log.Info($"screenshot of frame {ScreenshotFrame} written to {ScreenshotPath}");
+            ScreenshotWritten = Platform.Renderer.SaveScreenshot(ScreenshotPath);
+            if (ScreenshotWritten) Log.Info($"screenshot of frame {ScreenshotFrame} written to {ScreenshotPath}");
         }
     }
 

@@ -33,6 +33,8 @@ public sealed class InputScript
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
+    static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     InputScript(List<ScriptStep> steps) => Steps = steps;
 
     internal IReadOnlyList<ScriptStep> Steps { get; }
@@ -58,20 +60,34 @@ public sealed class InputScript
     public static InputScript Parse(string json, string source)
     {
         ScriptFile? file;
+        JsonDocument document;
         try
         {
-            file = JsonSerializer.Deserialize<ScriptFile>(json, Options);
+            document = JsonDocument.Parse(json, DocumentOptions);
         }
         catch (JsonException e)
         {
-            throw new InputScriptException($"{source}: not a valid input script: {e.Message}");
+            string line = e.LineNumber is { } n ? $" (line {n + 1})" : "";
+            throw new InputScriptException($"{source}: not a valid input script: {e.Message.Split(" LineNumber:")[0]}{line}");
+        }
+        using (document)
+        {
+            try
+            {
+                file = document.Deserialize<ScriptFile>(Options);
+            }
+            catch (JsonException e)
+            {
+                throw new InputScriptException($"{source}: {ScriptShapeFault.Describe(e, document.RootElement)}.");
+            }
         }
 
         var steps = new List<ScriptStep>();
-        foreach (var entry in file?.Frames ?? [])
+        var entries = file?.Frames ?? [];
+        for (int i = 0; i < entries.Count; i++)
         {
-            if (entry is null) continue;
-            if (entry.Frame is not >= 0) throw new InputScriptException($"{source}: every entry needs a \"frame\" of 0 or more.");
+            if (entries[i] is not { } entry) continue;
+            if (entry.Frame is not >= 0) throw new InputScriptException($"{source}: entry {i + 1}: every entry needs a \"frame\" of 0 or more.");
             steps.Add(Convert(entry, entry.Frame.Value, source));
         }
         var ordered = steps.OrderBy(step => step.Frame).ToList(); // stable: entries of one frame keep their order
@@ -88,28 +104,28 @@ public sealed class InputScript
     {
         InputScriptException Fault(string problem) => new($"{source}: frame {frame}: {problem}.");
 
-        KeyCode[] Keys(List<string>? names) => (names ?? []).Select(name =>
-            KeyCodes.TryParse(name, out var key) && key != KeyCode.None ? key : throw Fault($"unknown key \"{name}\"")).ToArray();
+        KeyCode[] Keys(List<string>? names, string field) => (names ?? []).Select(name =>
+            KeyCodes.TryParse(name, out var key) && key != KeyCode.None ? key : throw Fault($"\"{field}\": unknown key \"{name}\"")).ToArray();
 
-        RawTouch[] Touches(List<TouchEntry?>? touches) => (touches ?? []).Select(touch =>
-            touch is null ? throw Fault("a touch entry is empty") : new RawTouch(touch.Id, new Vector2(touch.X, touch.Y))).ToArray();
+        RawTouch[] Touches(List<TouchEntry?>? touches, string field) => (touches ?? []).Select(touch =>
+            touch is null ? throw Fault($"\"{field}\": a touch entry is empty") : new RawTouch(touch.Id, new Vector2(touch.X, touch.Y))).ToArray();
 
         var axes = (entry.Axes ?? []).Select(pair =>
             Enum.GetNames<GamepadAxis>().Contains(pair.Key, StringComparer.Ordinal)
                 ? (Enum.Parse<GamepadAxis>(pair.Key), pair.Value)
-                : throw Fault($"unknown gamepad axis \"{pair.Key}\" ({string.Join(", ", Enum.GetNames<GamepadAxis>())})")).ToArray();
+                : throw Fault($"\"axes\": unknown gamepad axis \"{pair.Key}\" ({string.Join(", ", Enum.GetNames<GamepadAxis>())})")).ToArray();
 
         return new ScriptStep
         {
             Frame = frame,
-            Down = Keys(entry.Down),
-            Up = Keys(entry.Up),
+            Down = Keys(entry.Down, "down"),
+            Up = Keys(entry.Up, "up"),
             Mouse = entry.Mouse is { } mouse ? new Vector2(mouse.X, mouse.Y) : null,
             MouseDelta = entry.MouseDelta is { } delta ? new Vector2(delta.X, delta.Y) : Vector2.Zero,
             Wheel = entry.Wheel,
             Axes = axes,
-            TouchDown = Touches(entry.TouchDown),
-            TouchMove = Touches(entry.TouchMove),
+            TouchDown = Touches(entry.TouchDown, "touchDown"),
+            TouchMove = Touches(entry.TouchMove, "touchMove"),
             TouchUp = entry.TouchUp?.ToArray() ?? [],
         };
     }

@@ -36,7 +36,7 @@ public sealed class InputState
     public void BeginFrame(RawInputFrame raw, float unscaledDeltaTime)
     {
         float deltaTime = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0 ? unscaledDeltaTime : 0;
-        _keys.Update(raw.Held);
+        _keys.Update(raw.Held, raw.Pressed);
         MousePosition = raw.MousePosition;
         MouseDelta = raw.MouseDelta;
         MouseWheel = raw.MouseWheel;

@@ -1,16 +1,28 @@
 namespace Murkhouse.Engine.Input;
 
-/// <summary>Held keys of this frame and the last one, from which the went-down and went-up edges follow.</summary>
+/// <summary>
+/// Held keys of this frame and the last one, from which the went-down and went-up edges follow.
+/// Every press reads as at least one frame down and then a frame up, however quickly it was released: a press that
+/// arrives while the key still reads held waits a frame, so that the key reads up in between.
+/// </summary>
 internal sealed class KeyStates
 {
     bool[] _held = new bool[KeyCodes.Count];
     bool[] _previous = new bool[KeyCodes.Count];
+    readonly bool[] _waitingPress = new bool[KeyCodes.Count];
     bool _edgesCleared;
 
-    public void Update(bool[] held)
+    /// <param name="held">Keys down at the poll.</param>
+    /// <param name="pressed">Keys that went down since the last poll, released again or not.</param>
+    public void Update(bool[] held, bool[] pressed)
     {
         (_previous, _held) = (_held, _previous);
-        Array.Copy(held, _held, KeyCodes.Count);
+        for (int i = 0; i < KeyCodes.Count; i++)
+        {
+            bool press = pressed[i] || _waitingPress[i];
+            _waitingPress[i] = press && _previous[i];
+            _held[i] = !_waitingPress[i] && (held[i] || press);
+        }
         // None is the "no key" value; reporting it held would make it the first key down.
         _held[(int)KeyCode.None] = false;
         _edgesCleared = false;

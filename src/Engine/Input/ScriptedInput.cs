@@ -21,11 +21,14 @@ namespace Murkhouse.Engine.Input;
 /// "mouse" sets the pointer position (pixels, origin bottom left, y up), which stays until moved again;
 /// "mouseDelta" and "wheel" count on their frame only. "axes" takes LeftX, LeftY, RightX, RightY (−1 to 1),
 /// LeftTrigger, RightTrigger (0 to 1). Within a frame releases apply before presses and lifted fingers before new ones,
-/// so a tap is a touchDown on one frame and a touchUp on a later one.
+/// so a held key in both "down" and "up" is released and pressed again. A key that is not held and is in both is a
+/// click within the frame (pressed and released between two polls), and so is a finger in both "touchDown" and
+/// "touchUp": <c>{"frame":60, "down":["MouseLeft"], "up":["MouseLeft"]}</c>.
 /// </para>
 /// <para>
-/// Loading fails with <see cref="InputScriptException"/>, naming the frame, on an unknown key or axis name, a value
-/// out of range, releasing a key that is not held, pressing one that is, or moving or lifting a finger that is not down.
+/// Loading fails with <see cref="InputScriptException"/>, naming the frame and the field, on an unknown field, key or
+/// axis name, a value of the wrong kind or out of range, releasing a key that is not held, pressing one that is, or
+/// moving or lifting a finger that is not down.
 /// </para>
 /// </summary>
 public sealed class ScriptedInput : IInputSource

@@ -5,6 +5,7 @@ namespace Murkhouse.Engine.Input;
 /// <summary>
 /// Works out touch phases from the fingers a platform reports down each frame.
 /// A finger that lifts stays listed one frame as Ended at its last position; fingers keep their order in the list.
+/// A tap between two polls reads Began on one frame and Ended on the next.
 /// </summary>
 internal sealed class TouchTracker
 {
@@ -16,6 +17,7 @@ internal sealed class TouchTracker
     // so that none of them appears mid-gesture as a fresh Began.
     readonly HashSet<int> _ignored = new();
     readonly HashSet<int> _canceling = new();
+    readonly HashSet<int> _tapped = new();
 
     public int Count => _touches.Count;
 
@@ -31,22 +33,26 @@ internal sealed class TouchTracker
         foreach (var touch in _touches)
         {
             if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            // A tap of the last poll ends now, even when a new finger with its id is down already (that one begins next frame).
+            int index = _tapped.Contains(touch.FingerId) ? -1 : IndexOf(down, touch.FingerId);
             if (_canceling.Contains(touch.FingerId))
             {
                 _next.Add(touch with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Canceled });
                 _ignored.Add(touch.FingerId);
             }
-            else if (Find(down, touch.FingerId) is { } position)
-            {
-                var phase = position == touch.Position ? TouchPhase.Stationary : TouchPhase.Moved;
-                _next.Add(new Touch(touch.FingerId, position, position - touch.Position, phase));
-            }
-            else
+            else if (index < 0)
             {
                 _next.Add(touch with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Ended });
             }
+            else
+            {
+                var (position, lifted) = (down[index].Position, down[index].Lifted);
+                var phase = lifted ? TouchPhase.Ended : position == touch.Position ? TouchPhase.Stationary : TouchPhase.Moved;
+                _next.Add(new Touch(touch.FingerId, position, position - touch.Position, phase));
+            }
         }
         _canceling.Clear();
+        _tapped.Clear();
         if (_ignored.Count > 0) ForgetLifted(down);
 
         // Indexing a concrete list keeps the per-frame update free of enumerator allocations.
@@ -54,8 +60,14 @@ internal sealed class TouchTracker
         {
             var raw = down[i];
             if (_ignored.Contains(raw.Id) || Listed(_next, raw.Id)) continue;
-            if (_next.Count < MaxTouches) _next.Add(new Touch(raw.Id, raw.Position, Vector2.Zero, TouchPhase.Began));
-            else _ignored.Add(raw.Id);
+            if (_next.Count >= MaxTouches)
+            {
+                if (!raw.Lifted) _ignored.Add(raw.Id);
+                continue;
+            }
+            _next.Add(new Touch(raw.Id, raw.Position, Vector2.Zero, TouchPhase.Began));
+            // A tap that began and ended between two polls: Began now, Ended next frame whatever that frame reports.
+            if (raw.Lifted) _tapped.Add(raw.Id);
         }
         (_touches, _next) = (_next, _touches);
     }
@@ -67,15 +79,18 @@ internal sealed class TouchTracker
     {
         _lifted.Clear();
         foreach (int id in _ignored)
-            if (Find(down, id) is null) _lifted.Add(id);
+        {
+            int index = IndexOf(down, id);
+            if (index < 0 || down[index].Lifted) _lifted.Add(id);
+        }
         foreach (int id in _lifted) _ignored.Remove(id);
     }
 
-    static Vector2? Find(List<RawTouch> down, int id)
+    static int IndexOf(List<RawTouch> down, int id)
     {
         for (int i = 0; i < down.Count; i++)
-            if (down[i].Id == id) return down[i].Position;
-        return null;
+            if (down[i].Id == id) return i;
+        return -1;
     }
 
     static bool Listed(List<Touch> touches, int id)

@@ -86,27 +86,50 @@ public class ScriptedInputTests
     }
 
     [Theory]
-    [InlineData("""{"frame":40,"down":["Jump"]}""", "frame 40", "unknown key \"Jump\"")]
+    [InlineData("""{"frame":40,"down":["Jump"]}""", "frame 40", "\"down\": unknown key \"Jump\"")]
     [InlineData("""{"frame":3,"up":["w"]}""", "frame 3", "unknown key \"w\"")]
     [InlineData("""{"frame":3,"down":["None"]}""", "frame 3", "unknown key \"None\"")]
     [InlineData("""{"frame":8,"axes":{"LeftZ":1}}""", "frame 8", "unknown gamepad axis \"LeftZ\"")]
     [InlineData("""{"frame":8,"axes":{"LeftX":1.5}}""", "frame 8", "outside")]
     [InlineData("""{"frame":8,"axes":{"LeftTrigger":-0.5}}""", "frame 8", "outside")]
-    [InlineData("""{"frame":5,"up":["W"]}""", "frame 5", "\"W\" is released but not pressed")]
+    [InlineData("""{"frame":5,"up":["W"]}""", "frame 5", "\"up\": \"W\" is released but not pressed")]
     [InlineData("""{"frame":1,"down":["W"]},{"frame":5,"down":["W"]}""", "frame 5", "\"W\" is pressed but already held")]
     [InlineData("""{"frame":7,"touchUp":[2]}""", "frame 7", "touch 2 is lifted but not down")]
     [InlineData("""{"frame":7,"touchMove":[{"id":1,"x":0,"y":0}]}""", "frame 7", "touch 1 moves but is not down")]
     [InlineData("""{"frame":7,"touchDown":[{"id":1},{"id":1}]}""", "frame 7", "touch 1 goes down but is already down")]
-    [InlineData("""{"frame":60,"buttonDown":["MouseLeft"]}""", "bad.json", "buttonDown")]
-    [InlineData("""{"down":["W"]}""", "bad.json", "\"frame\"")]
-    [InlineData("""{"frame":-1}""", "bad.json", "\"frame\"")]
+    [InlineData("""{"frame":60,"buttonDown":["MouseLeft"]}""", "frame 60", "unknown field \"buttonDown\"")]
+    [InlineData("""{"down":["W"]}""", "entry 1", "\"frame\"")]
+    [InlineData("""{"frame":-1}""", "entry 1", "\"frame\"")]
+    [InlineData("""{"frame":1},{"frame":"soon"}""", "entry 2", "\"frame\" takes a whole number")]
+    [InlineData("""{"frame":1e10}""", "entry 1", "\"frame\" takes a whole number")]
+    [InlineData("""{"frame":4,"mouse":{"x":"left"}}""", "frame 4", "\"mouse.x\" has a value of the wrong kind")]
+    [InlineData("""{"frame":4,"down":"W"}""", "frame 4", "\"down\" takes a list of key names")]
+    [InlineData("""{"frame":4,"down":[3]}""", "frame 4", "\"down[0]\"")]
+    [InlineData("""{"frame":4,"touchUp":[1.5]}""", "frame 4", "\"touchUp[0]\"")]
+    [InlineData("""{"frame":4,"axes":{"LeftX":"1"}}""", "frame 4", "\"axes.LeftX\"")]
+    [InlineData("""{"frame":4,"wheel":true}""", "frame 4", "\"wheel\" takes a number")]
+    [InlineData("""7""", "entry 1", "an entry is an object")]
     [InlineData("""{"frame":1,""", "bad.json", "not a valid input script")]
-    public void A_bad_script_fails_at_load_naming_the_frame(string entries, string where, string what)
+    public void A_bad_script_fails_at_load_naming_the_frame_and_the_field(string entries, string where, string what)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse($$"""{"frames":[{{entries}}]}""", "bad.json"));
 
         Assert.Contains(where, error.Message);
         Assert.Contains(what, error.Message);
+        Assert.DoesNotContain("System.", error.Message);
+        Assert.DoesNotContain("Entry", error.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"frames":{}}""", "\"frames\" takes a list")]
+    [InlineData("""[]""", "a script is an object")]
+    [InlineData("""{"frame":3}""", "unknown field \"frame\"; a script has only \"frames\"")]
+    public void A_script_of_the_wrong_shape_says_what_a_script_is(string json, string what)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(json, "bad.json"));
+
+        Assert.Contains(what, error.Message);
+        Assert.DoesNotContain("System.", error.Message);
     }
 
     [Fact]

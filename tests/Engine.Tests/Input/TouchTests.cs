@@ -36,6 +36,20 @@ public class TouchTests
     }
 
     [Fact]
+    public void A_tap_within_one_frame_begins_then_ends_on_the_next_frame_even_when_its_id_is_down_again()
+    {
+        var frames = Play("""
+            {"frame":1,"touchDown":[{"id":3,"x":100,"y":200}],"touchUp":[3]},
+            {"frame":2,"touchDown":[{"id":3,"x":300,"y":200}]}
+            """, 5);
+
+        Assert.Equal([new Touch(3, new(100, 200), Vector2.Zero, TouchPhase.Began)], frames[1]);
+        Assert.Equal([new Touch(3, new(100, 200), Vector2.Zero, TouchPhase.Ended)], frames[2]);
+        Assert.Equal([new Touch(3, new(300, 200), Vector2.Zero, TouchPhase.Began)], frames[3]);
+        Assert.Equal(TouchPhase.Stationary, Assert.Single(frames[4]).Phase);
+    }
+
+    [Fact]
     public void A_drag_moves_with_deltas_rests_as_stationary_and_ends_at_its_last_position()
     {
         var frames = Play("""

@@ -29,4 +29,16 @@ public static class SaveFormat
     }
 
     public static string TrueFalse(bool value) => value ? "T" : "F";
+
+    /// <summary>Characters of a saved text that a log line shows; records can run to many kilobytes.</summary>
+    public const int ExcerptLength = 60;
+
+    /// <summary>A saved text as a log line shows it: quoted, and cut to its first characters with its length when long.</summary>
+    public static string Excerpt(string text)
+    {
+        if (text.Length <= ExcerptLength) return $"\"{text}\"";
+        // Never half of a character outside the basic plane.
+        int cut = char.IsHighSurrogate(text[ExcerptLength - 1]) ? ExcerptLength - 1 : ExcerptLength;
+        return $"\"{text[..cut]}…\" ({Write(text.Length)} characters)";
+    }
 }

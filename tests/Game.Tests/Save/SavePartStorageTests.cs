@@ -83,7 +83,7 @@ public sealed class SavePartStorageTests : IDisposable
         File.WriteAllText(FilePath("0_Chara.dat.bak"), "also broken");
         using var log = new LogCapture();
         Assert.Equal("", new SavePartStorage(_world, inFiles: true).Read("0_Chara"));
-        Assert.True(log.HasError("no usable backup"));
+        Assert.True(log.HasError("0_Chara.dat.bak cannot be read"));
     }
 
     [Fact]

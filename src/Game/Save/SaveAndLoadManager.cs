@@ -39,7 +39,10 @@ public sealed partial class SaveAndLoadManager : Component
     public string LoadDAT(string s_NameOfTheSavePart) =>
         r_Read(new SavePartStorage(World, inFiles: true), s_NameOfTheSavePart);
 
-    /// <summary>Stores the part as a save of its own; the save routine stores its parts together with <see cref="F_Save_Parts"/>.</summary>
+    /// <summary>
+    /// Stores the part as a save of its own, the slot's other parts as they are; parts saved one by one are each a
+    /// whole save, so the save routine stores its parts together with <see cref="F_Save_Parts"/>.
+    /// </summary>
     public bool savedataDependingHisType(string savePartName, string s_ObjectsDatas) =>
         r_Store(Storage(), savePartName, s_ObjectsDatas);
 
@@ -66,15 +69,9 @@ public sealed partial class SaveAndLoadManager : Component
         ? r_Saves(storage).Store(new Dictionary<string, string> { [r_SaveName(s_Name)] = part }, r_SaveNames())
         : storage.Write(pathOfTheSavePart(s_Name), part);
 
-    SlotSaves r_Saves(SavePartStorage storage)
-    {
-        int slot = ingameGlobalManager.Current?.currentSaveSlot ?? 0;
-        string list = r_StoredSlotList(storage);
-        return new SlotSaves(storage, r_SlotPrefix(), SlotList.Entry(list, slot));
-    }
-
-    /// <summary>The slot list as stored; "" when none has been stored yet.</summary>
-    string r_StoredSlotList(SavePartStorage storage) => storage.Read(SlotPart);
+    /// <summary>The current slot's saves, which belong to the slot's start date as the stored slot list gives it.</summary>
+    SlotSaves r_Saves(SavePartStorage storage) => new(storage, r_SlotPrefix(),
+        SlotList.Entry(storage.Read(SlotPart), ingameGlobalManager.Current?.currentSaveSlot ?? 0));
 
     static string r_SlotPrefix() => SaveFormat.Write(ingameGlobalManager.Current?.currentSaveSlot ?? 0);
 
@@ -94,14 +91,16 @@ public sealed partial class SaveAndLoadManager : Component
     /// </summary>
     public bool F_Save_Parts(bool b_Chara)
     {
-        var parts = new Dictionary<string, string>();
         if (r_InGameManagerPart() is not { } hubRecord || r_ObjsPart() is not { } objects
             || r_InventoryPart() is not { } items || r_DiaryPart() is not { } diary)
             return false;
-        parts[InGameManagerPart] = hubRecord;
-        parts[r_SaveName(ObjsPart)] = objects;
-        parts[ItemListPart] = items;
-        parts[DiaryPart] = diary;
+        var parts = new Dictionary<string, string>
+        {
+            [InGameManagerPart] = hubRecord,
+            [r_SaveName(ObjsPart)] = objects,
+            [ItemListPart] = items,
+            [DiaryPart] = diary,
+        };
         if (b_Chara)
         {
             if (r_CharaPart() is not { } chara) return false;

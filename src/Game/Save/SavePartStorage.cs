@@ -111,7 +111,7 @@ public sealed class SavePartStorage(Engine.Core.World world, bool inFiles)
         if (!folder.Exists(name)) return;
         if (SaveFileJson.TryUnwrap(folder.ReadText(name), out SaveFileContent content, out string problem))
             versions.Add(new Version(content.Part, content.Stamp));
-        else Log.Error($"save file {name} cannot be read ({problem}); {(name.EndsWith(BackupExtension) ? "that backup is not used" : "its backup is used if it can be read")}");
+        else Log.Error($"save file {name} cannot be read ({problem}); {(name.EndsWith(BackupExtension) ? "that backup is not used" : "only its backup can stand in for it")}");
     }
 
     /// <summary>The bare part under the key, with the stamp of its stamped copy when that copy holds the same part.</summary>

@@ -45,7 +45,8 @@ public sealed partial class ingameGlobalManager
 
     /// <summary>
     /// Restores the hub record. "" (nothing saved) restores nothing; so does a damaged record (fewer than 20 fields,
-    /// or a number that does not read or is out of its range), with a log line. On desktop the cursor is then locked in either case.
+    /// or a number that does not read or is out of its range), with a log line. On desktop the cursor is then locked
+    /// in either case.
     /// </summary>
     public bool loadInGameManager(string s_Datas)
     {
@@ -119,6 +120,7 @@ public sealed partial class ingameGlobalManager
         return true;
     }
 
+    // A scene built by code outside the build list (tests, tools) saves the index -1, which must still read back.
     bool r_IsSceneOfTheBuild(int buildIndex) =>
         buildIndex >= 0 && buildIndex < World.Scenes.Build.Count || buildIndex == World.Scenes.ActiveScene.BuildIndex;
 

@@ -55,9 +55,9 @@ public sealed class CharaRecord
         foreach (int i in (int[])[0, 1, 2, 3, 4, 5, 8, 9, 10, 11, 12, 13, 14])
             if (!SaveFormat.TryReadFloat(f[i], out numbers[i])) return Ignored($"field {i} {SaveFormat.Excerpt(f[i])} is not a number");
         if (!InReach(numbers[0], numbers[1], numbers[2], MaxDistance, LowestHeight))
-            return Ignored($"the position ({f[0]}, {f[1]}, {f[2]}) is outside the levels");
+            return Ignored($"the position {Shown(numbers, 0)} is outside the levels");
         if (!InReach(numbers[8], numbers[9], numbers[10], MaxHeadOffset, -MaxHeadOffset))
-            return Ignored($"the head's offset ({f[8]}, {f[9]}, {f[10]}) is not within {MaxHeadOffset} m of the body");
+            return Ignored($"the head's offset {Shown(numbers, 8)} is not within {SaveFormat.Write(MaxHeadOffset)} m of the body");
         return new CharaRecord
         {
             localPosition = new Vector3(numbers[0], numbers[1], numbers[2]),
@@ -73,6 +73,9 @@ public sealed class CharaRecord
 
     static bool InReach(float x, float y, float z, float reach, float lowest) =>
         MathF.Abs(x) <= reach && MathF.Abs(z) <= reach && y >= lowest && y <= reach;
+
+    static string Shown(float[] numbers, int first) =>
+        $"({SaveFormat.Write(numbers[first])}, {SaveFormat.Write(numbers[first + 1])}, {SaveFormat.Write(numbers[first + 2])})";
 
     static CharaRecord? Ignored(string why)
     {

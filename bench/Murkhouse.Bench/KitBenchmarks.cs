@@ -98,16 +98,28 @@ public class KitBenchmarks
     [Benchmark]
     public void One_movement_step() => _move.charaGeneralMovementController();
 
-    /// <summary>One object changes between saves, so every save writes its object part anew.</summary>
+    /// <summary>
+    /// Every part changes between saves (an object, the hub's pause flag, an item, a diary entry, the character's
+    /// place), and the five are stored as one save.
+    /// </summary>
     [Benchmark]
     public bool Save_the_five_parts_of_a_slot_with_100_objects()
     {
-        var flag = _world.Find("Item" + (_saves++ % 100))!.GetComponent<MeshRenderer>()!;
+        int save = _saves++;
+        var flag = _world.Find("Item" + save % 100)!.GetComponent<MeshRenderer>()!;
         flag.Enabled = !flag.Enabled;
-        return _manager.F_Save_InGameManager(SaveAndLoadManager.InGameManagerPart)
-            & _manager.F_Save_Objs(SaveAndLoadManager.ObjsPart)
-            & _manager.F_Save_Inventory(SaveAndLoadManager.ItemListPart)
-            & _manager.F_Save_Diary(SaveAndLoadManager.DiaryPart)
-            & _manager.F_Save_Chara(SaveAndLoadManager.CharaPart);
+        ingameGlobalManager hub = ingameGlobalManager.instance!;
+        hub.b_Ingame_Pause = save % 2 == 0;
+        hub.currentPlayerInventoryList.Add(save % 30);
+        hub.currentPlayerInventoryObjectVisibleList.Add(true);
+        hub.currentPlayerDiaryList.Add(save % 40);
+        if (hub.currentPlayerInventoryList.Count > 20)
+        {
+            hub.currentPlayerInventoryList.RemoveAt(0);
+            hub.currentPlayerInventoryObjectVisibleList.RemoveAt(0);
+            hub.currentPlayerDiaryList.RemoveAt(0);
+        }
+        _move.Object.Node.LocalPosition += new Vector3(0.001f, 0, 0);
+        return _manager.F_Save_Parts(b_Chara: true);
     }
 }

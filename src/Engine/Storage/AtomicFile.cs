@@ -46,8 +46,8 @@ public static partial class AtomicFile
     public static void Write(string path, string text) => Write(path, text, beforeReplace: null);
 
     /// <param name="beforeReplace">
-    /// Runs with the temporary file's path once it is complete and on disk, just before it replaces the target.
-    /// Tests throw from it to stand for a crash between the write and the rename.
+    /// Runs with the temporary file's path once it is complete and on disk, just before it replaces the target: the
+    /// moment to move the target aside as a backup. Tests throw from it to stand for a crash between the write and the rename.
     /// </param>
     internal static void Write(string path, string text, Action<string>? beforeReplace)
     {

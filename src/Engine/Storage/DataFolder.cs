@@ -77,11 +77,55 @@ public sealed class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Once per folder: the host retries every frame while something is unsaved.
-            Log.Once("storage.unwritable:" + Path, LogLevel.Error,
-                $"cannot write to the data folder {Path} ({e.Message}); files there will not be updated");
-            return false;
+            return Unwritable(e);
         }
+    }
+
+    // Once per folder: the host retries every frame while something is unsaved.
+    bool Unwritable(Exception e)
+    {
+        Log.Once("storage.unwritable:" + Path, LogLevel.Error,
+            $"cannot write to the data folder {Path} ({e.Message}); files there will not be updated");
+        return false;
+    }
+
+    /// <summary>
+    /// Replaces several files, each atomically, keeping each one's previous text as its name followed by
+    /// <paramref name="backupSuffix"/> (moved aside just before the new text takes its place, so keeping it costs no
+    /// second write). The files are written at the same time, so their flushes to disk overlap. True when every file
+    /// was written; a failure is logged and leaves that file and its backup as they were.
+    /// </summary>
+    public bool WriteTexts(IReadOnlyList<(string Name, string Text)> files, string backupSuffix)
+    {
+        var targets = new string[files.Count];
+        for (int i = 0; i < files.Count; i++)
+            if (!TryResolve(files[i].Name, out targets[i]) || !TryResolve(files[i].Name + backupSuffix, out _)) return false;
+        try
+        {
+            Directory.CreateDirectory(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Unwritable(e);
+        }
+        var written = new bool[files.Count];
+        Parallel.For(0, files.Count, i =>
+        {
+            string target = targets[i];
+            try
+            {
+                AtomicFile.Write(target, files[i].Text, beforeReplace: _ =>
+                {
+                    if (File.Exists(target)) File.Move(target, target + backupSuffix, overwrite: true);
+                });
+                written[i] = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Unwritable(e);
+            }
+        });
+        return Array.TrueForAll(written, static ok => ok);
     }
 
     /// <summary>A file of that name exists (a directory of that name does not count).</summary>

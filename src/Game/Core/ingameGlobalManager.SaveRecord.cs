@@ -46,11 +46,12 @@ public sealed partial class ingameGlobalManager
 
     /// <summary>
     /// Restores the hub record. "" (nothing saved) restores nothing; so does a damaged record (fewer than 20 fields,
-    /// or a number that does not read), with a log line. On desktop the cursor is then locked in either case.
+    /// or a number that does not read or is out of its range), with a log line. On desktop the cursor is then locked
+    /// in either case.
     /// </summary>
     public bool loadInGameManager(string s_Datas)
     {
-        if (showDebugLog) Log.Info("loadInGameManager : " + s_Datas);
+        if (showDebugLog) Log.Info("loadInGameManager : " + SaveFormat.Excerpt(s_Datas));
         if (s_Datas != "") restoreRecord(s_Datas.Split(RecordSeparator));
         if (b_DesktopInputs) StartRoutine(changeLockStateLock());
         return true;
@@ -111,16 +112,22 @@ public sealed partial class ingameGlobalManager
         int languageCount = dataFolder is { languageList.Count: > 0 } project ? project.languageList.Count : int.MaxValue;
         if (!SaveFormat.TryReadInt(codes[3], out language) || language < 0 || language >= languageCount)
             return r_Damaged(3, codes[3], "a language");
-        if (!SaveFormat.TryReadInt(codes[4], out slot) || slot < 0) return r_Damaged(4, codes[4], "a save slot");
-        if (!SaveFormat.TryReadInt(codes[11], out buildIndex)) return r_Damaged(11, codes[11], "a scene build index");
+        // A slot outside the slot list would send every later save there.
+        if (!SaveFormat.TryReadInt(codes[4], out slot) || !SlotList.IsSlot(slot)) return r_Damaged(4, codes[4], "a save slot");
+        if (!SaveFormat.TryReadInt(codes[11], out buildIndex) || !r_IsSceneOfTheBuild(buildIndex))
+            return r_Damaged(11, codes[11], "a scene build index of the build");
         for (int i = 13; i < FixedFieldCount; i++)
             if (!SaveFormat.TryReadFloat(codes[i], out _)) return r_Damaged(i, codes[i], "a number of the focus camera's pose");
         return true;
     }
 
+    // A scene built by code outside the build list (tests, tools) saves the index -1, which must still read back.
+    bool r_IsSceneOfTheBuild(int buildIndex) =>
+        buildIndex >= 0 && buildIndex < World.Scenes.Build.Count || buildIndex == World.Scenes.ActiveScene.BuildIndex;
+
     static bool r_Damaged(int field, string text, string what)
     {
-        Log.Error($"hub record ignored: field {field} \"{text}\" is not {what}");
+        Log.Error($"hub record ignored: field {field} {SaveFormat.Excerpt(text)} is not {what}");
         return false;
     }
 

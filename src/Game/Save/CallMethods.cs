@@ -129,7 +129,7 @@ public sealed class CallMethods
         }
         catch (TargetInvocationException e)
         {
-            Log.Error($"{method.Method.DeclaringType?.Name}.{method.Method.Name} on {target.Object.Path} failed on the record \"{value}\": {e.InnerException}");
+            Log.Error($"{method.Method.DeclaringType?.Name}.{method.Method.Name} on {target.Object.Path} failed on the record {SaveFormat.Excerpt(value)}: {e.InnerException}");
             return false;
         }
     }

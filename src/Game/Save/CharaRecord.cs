@@ -12,6 +12,12 @@ public sealed class CharaRecord
     public const int FieldCount = 16;
     const char Separator = SaveDataMethods.ValueSeparator;
 
+    /// <summary>The levels lie within this many metres of their origin, and nothing walkable lies below <see cref="LowestHeight"/>.</summary>
+    public const float MaxDistance = 10_000f;
+    public const float LowestHeight = -100f;
+    /// <summary>The head sits on the body: its saved local offset is within this many metres.</summary>
+    public const float MaxHeadOffset = 10f;
+
     public Vector3 localPosition;
     public Vector3 localEulerAngles;
     public bool isKinematic;
@@ -36,25 +42,22 @@ public sealed class CharaRecord
     }
 
     /// <summary>
-    /// The record, or null for "" (nothing saved) and for a record that is not exactly 16 fields with numbers where
-    /// numbers belong (logged): either way the character starts as in a new game.
+    /// The record, or null for "" (nothing saved) and for a record that is not exactly 16 fields with finite numbers
+    /// where numbers belong, or that puts the player outside the levels (logged): either way the character starts as in
+    /// a new game.
     /// </summary>
     public static CharaRecord? Read(string part)
     {
         if (part == "") return null;
         string[] f = part.Split(Separator);
-        if (f.Length != FieldCount)
-        {
-            Log.Error($"character part ignored: {f.Length} fields where {FieldCount} were expected");
-            return null;
-        }
+        if (f.Length != FieldCount) return Ignored($"{f.Length} fields where {FieldCount} were expected");
         var numbers = new float[FieldCount];
         foreach (int i in (int[])[0, 1, 2, 3, 4, 5, 8, 9, 10, 11, 12, 13, 14])
-        {
-            if (SaveFormat.TryReadFloat(f[i], out numbers[i])) continue;
-            Log.Error($"character part ignored: field {i} \"{f[i]}\" is not a number");
-            return null;
-        }
+            if (!SaveFormat.TryReadFloat(f[i], out numbers[i])) return Ignored($"field {i} {SaveFormat.Excerpt(f[i])} is not a number");
+        if (!InReach(numbers[0], numbers[1], numbers[2], MaxDistance, LowestHeight))
+            return Ignored($"the position {Shown(numbers, 0)} is outside the levels");
+        if (!InReach(numbers[8], numbers[9], numbers[10], MaxHeadOffset, -MaxHeadOffset))
+            return Ignored($"the head's offset {Shown(numbers, 8)} is not within {SaveFormat.Write(MaxHeadOffset)} m of the body");
         return new CharaRecord
         {
             localPosition = new Vector3(numbers[0], numbers[1], numbers[2]),
@@ -66,6 +69,18 @@ public sealed class CharaRecord
             mouseY = numbers[14],
             b_Crouch = f[15] == "T",
         };
+    }
+
+    static bool InReach(float x, float y, float z, float reach, float lowest) =>
+        MathF.Abs(x) <= reach && MathF.Abs(z) <= reach && y >= lowest && y <= reach;
+
+    static string Shown(float[] numbers, int first) =>
+        $"({SaveFormat.Write(numbers[first])}, {SaveFormat.Write(numbers[first + 1])}, {SaveFormat.Write(numbers[first + 2])})";
+
+    static CharaRecord? Ignored(string why)
+    {
+        Log.Error($"character part ignored: {why}; the player starts at the spawn point");
+        return null;
     }
 
     static void AddVector(List<string> fields, Vector3 v)

@@ -24,7 +24,7 @@ public static class PlayerListParts
 
     /// <summary>
     /// Reads min(N, available) identifiers; a missing visibility flag reads as shown. A count or identifier that is not a
-    /// number makes the whole part unusable.
+    /// number, or is below 0, makes the whole part unusable.
     /// </summary>
     public static (List<int> Ids, List<bool> Visible)? ReadItems(string part)
     {
@@ -32,16 +32,16 @@ public static class PlayerListParts
         string[] fields = part.Split(Separator);
         if (!SaveFormat.TryReadInt(fields[0], out int count) || count < 0)
         {
-            Log.Error($"item list part ignored: its count \"{fields[0]}\" is not a number of items");
+            Log.Error($"item list part ignored: its count {SaveFormat.Excerpt(fields[0])} is not a number of items");
             return null;
         }
         int available = Math.Min(count, fields.Length - 1);
         var ids = new List<int>(available);
         for (int i = 1; i <= available; i++)
         {
-            if (!SaveFormat.TryReadInt(fields[i], out int id))
+            if (!SaveFormat.TryReadInt(fields[i], out int id) || id < 0)
             {
-                Log.Error($"item list part ignored: item {i - 1} \"{fields[i]}\" is not an identifier");
+                Log.Error($"item list part ignored: item {i - 1} {SaveFormat.Excerpt(fields[i])} is not an identifier");
                 return null;
             }
             ids.Add(id);
@@ -66,9 +66,9 @@ public static class PlayerListParts
         var ids = new List<int>();
         foreach (string field in part.Split(Separator))
         {
-            if (!SaveFormat.TryReadInt(field, out int id))
+            if (!SaveFormat.TryReadInt(field, out int id) || id < 0)
             {
-                Log.Error($"diary part ignored: \"{field}\" is not an identifier");
+                Log.Error($"diary part ignored: {SaveFormat.Excerpt(field)} is not an identifier");
                 return null;
             }
             ids.Add(id);

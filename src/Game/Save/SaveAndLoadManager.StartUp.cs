@@ -33,26 +33,28 @@ public sealed partial class SaveAndLoadManager
         b_IngameDataHasBeenLoaded = false;
         if (Exists(_levelManager)) _levelManager!.resetListState();
 
-        string part = returnDataDependingHisType(InGameManagerPart);
+        // Every part from one save, read before the hub record can change the slot.
+        SlotSaves.Loaded save = r_NewestSave();
+        string part = save.Part(InGameManagerPart);
         yield return Wait.Until(() => hub.loadInGameManager(part));
         Report(" 1 : ingameManager Loaded", " 1 : ingameManager Loaded");
 
-        part = returnDataDependingHisType(ItemListPart);
+        part = save.Part(ItemListPart);
         yield return Wait.Until(() => hub.loadPlayerInventoryList(part));
-        Report(" 2 : Player Inventory Loaded : " + part, "2 : Player Inventory Loaded : " + part);
+        Report(" 2 : Player Inventory Loaded : " + SaveFormat.Excerpt(part), "2 : Player Inventory Loaded : " + part);
 
-        part = returnDataDependingHisType(DiaryPart);
+        part = save.Part(DiaryPart);
         yield return Wait.Until(() => hub.loadPlayerDiaryList(part));
         Report(" 3 : Player Diary Loaded", "3 : Player Diary Loaded : " + part);
 
-        F_Load_Objs(returnDataDependingHisType(ObjsPart));
+        F_Load_Objs(save.Part(r_SaveName(ObjsPart)));
         yield return WaitForObjects(hub);
         Report(" 4 : Objects Init Loaded", "4 : Objects Init Loaded");
 
         if (showDebugLog) Log.Info(" 5 : UI Text Loaded");
         yield return Wait.Until(createListOfAllUITextInTheCurrentScene);
 
-        part = returnDataDependingHisType(CharaPart);
+        part = save.Part(CharaPart);
         if (SceneObject.Exists(hub.currentPlayer) && hub.currentPlayer!.GetComponent<savePlayerInformations>() is var player && Component.Exists(player))
             yield return Wait.Until(() => player.loadChararcterParams(part));
         else Log.Error("the player has no savePlayerInformations, so the character was not restored");
@@ -111,15 +113,17 @@ public sealed partial class SaveAndLoadManager
     }
 
     /// <summary>Stores the player's record; false when there is no player to save, or the part could not be stored.</summary>
-    public bool F_Save_Chara(string savePartName)
+    public bool F_Save_Chara(string savePartName) => r_CharaPart() is { } part && savedataDependingHisType(savePartName, part);
+
+    string? r_CharaPart()
     {
-        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return NoHub(savePartName);
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return NoHub(CharaPart);
         if (!SceneObject.Exists(hub.currentPlayer) || !(hub.currentPlayer!.GetComponent<savePlayerInformations>() is var player && Component.Exists(player)))
         {
-            Log.Error($"the player has no savePlayerInformations, so {savePartName} was not saved");
-            return false;
+            Log.Error($"the player has no savePlayerInformations, so {CharaPart} was not saved (the slot is kept as it was)");
+            return null;
         }
-        return savedataDependingHisType(savePartName, player.saveChararcterParams());
+        return player.saveChararcterParams();
     }
 
     /// <summary>A progress line: to the log when asked for, and to the on-screen debug text when there is one.</summary>

@@ -29,25 +29,25 @@ public sealed partial class SaveAndLoadManager : Component
     // ---- where parts go ----
 
     /// <summary>The key of a part of the current slot: "S_InGameManager", "S_SceneName_Objs", or "Slot".</summary>
-    public string pathOfTheSavePart(string s_Name)
-    {
-        if (s_Name == SlotPart) return SlotPart;
-        string slot = SaveFormat.Write(Component.Exists(ingameGlobalManager.Current) ? ingameGlobalManager.Current.currentSaveSlot : 0);
-        return s_Name == ObjsPart ? $"{slot}_{World.Scenes.ActiveScene.Name}{ObjsPart}" : slot + s_Name;
-    }
+    public string pathOfTheSavePart(string s_Name) => s_Name == SlotPart ? SlotPart : r_SlotPrefix() + r_SaveName(s_Name);
 
-    /// <summary>Writes the part as a file, whatever the project's storage mode.</summary>
+    /// <summary>Stores the part as a save of its own, as a file whatever the project's storage mode.</summary>
     public bool saveDAT(string s_ObjectsDatas, string savePartName) =>
-        new SavePartStorage(World, inFiles: true).Write(pathOfTheSavePart(savePartName), s_ObjectsDatas);
+        r_Store(new SavePartStorage(World, inFiles: true), savePartName, s_ObjectsDatas);
 
-    /// <summary>Reads the part's file, "" when there is none.</summary>
+    /// <summary>Reads the part's file, of the slot's newest complete save; "" when there is none.</summary>
     public string LoadDAT(string s_NameOfTheSavePart) =>
-        new SavePartStorage(World, inFiles: true).Read(pathOfTheSavePart(s_NameOfTheSavePart));
+        r_Read(new SavePartStorage(World, inFiles: true), s_NameOfTheSavePart);
 
+    /// <summary>
+    /// Stores the part as a save of its own, the slot's other parts as they are; parts saved one by one are each a
+    /// whole save, so the save routine stores its parts together with <see cref="F_Save_Parts"/>.
+    /// </summary>
     public bool savedataDependingHisType(string savePartName, string s_ObjectsDatas) =>
-        Storage().Write(pathOfTheSavePart(savePartName), s_ObjectsDatas);
+        r_Store(Storage(), savePartName, s_ObjectsDatas);
 
-    public string returnDataDependingHisType(string s_Name) => Storage().Read(pathOfTheSavePart(s_Name));
+    /// <summary>The part of the current slot's newest complete save (or the slot list); "" when there is none.</summary>
+    public string returnDataDependingHisType(string s_Name) => r_Read(Storage(), s_Name);
 
     /// <summary>The project's storage: files unless its data asset asks for the preferences store (mode 0).</summary>
     public SavePartStorage Storage()
@@ -58,29 +58,92 @@ public sealed partial class SaveAndLoadManager : Component
         return new SavePartStorage(World, inFiles: project is null || project.int_CurrentDatasSaveSystem != 0);
     }
 
+    /// <summary>The current slot's newest complete save of the active scene, every part of it from that one save.</summary>
+    public SlotSaves.Loaded r_NewestSave() => r_Saves(Storage()).Newest(r_SaveNames());
+
+    string r_Read(SavePartStorage storage, string s_Name) => IsSlotPart(s_Name)
+        ? r_Saves(storage).Newest(r_SaveNames()).Part(r_SaveName(s_Name))
+        : storage.Read(pathOfTheSavePart(s_Name));
+
+    bool r_Store(SavePartStorage storage, string s_Name, string part) => IsSlotPart(s_Name)
+        ? r_Saves(storage).Store(new Dictionary<string, string> { [r_SaveName(s_Name)] = part }, r_SaveNames())
+        : storage.Write(pathOfTheSavePart(s_Name), part);
+
+    /// <summary>The current slot's saves, which belong to the slot's start date as the stored slot list gives it.</summary>
+    SlotSaves r_Saves(SavePartStorage storage) => new(storage, r_SlotPrefix(),
+        SlotList.Entry(storage.Read(SlotPart), r_CurrentSlot()));
+
+    static string r_SlotPrefix() => SaveFormat.Write(r_CurrentSlot());
+
+    static int r_CurrentSlot() => Exists(ingameGlobalManager.Current) ? ingameGlobalManager.Current.currentSaveSlot : 0;
+
+    /// <summary>A part's name after the slot number in its key: the object part carries the active scene's name.</summary>
+    string r_SaveName(string s_Name) => s_Name == ObjsPart ? $"_{World.Scenes.ActiveScene.Name}{ObjsPart}" : s_Name;
+
+    string[] r_SaveNames() => [InGameManagerPart, ItemListPart, DiaryPart, r_SaveName(ObjsPart), CharaPart];
+
+    static bool IsSlotPart(string s_Name) => s_Name is InGameManagerPart or ItemListPart or DiaryPart or ObjsPart or CharaPart;
+
     // ---- building parts ----
 
-    public bool F_Save_InGameManager(string savePartName)
+    /// <summary>
+    /// Saves the slot: the hub record, the active scene's objects, the item list, the diary and, when asked, the
+    /// character, all as one save, so a load never takes some parts of it and some of the save before. Nothing is
+    /// stored when a part cannot be built (logged); false then, or when the save could not be stored.
+    /// </summary>
+    public bool F_Save_Parts(bool b_Chara)
     {
-        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return NoHub(savePartName);
-        return savedataDependingHisType(savePartName, hub.saveInGameManagerParams());
+        if (r_InGameManagerPart() is not { } hubRecord || r_ObjsPart() is not { } objects
+            || r_InventoryPart() is not { } items || r_DiaryPart() is not { } diary)
+            return false;
+        var parts = new Dictionary<string, string>
+        {
+            [InGameManagerPart] = hubRecord,
+            [r_SaveName(ObjsPart)] = objects,
+            [ItemListPart] = items,
+            [DiaryPart] = diary,
+        };
+        if (b_Chara)
+        {
+            if (r_CharaPart() is not { } chara) return false;
+            parts[CharaPart] = chara;
+        }
+        return r_Saves(Storage()).Store(parts, r_SaveNames());
     }
+
+    public bool F_Save_InGameManager(string savePartName) =>
+        r_InGameManagerPart() is { } part && savedataDependingHisType(savePartName, part);
 
     /// <summary>
     /// The records of the scene's saveable objects, in list order, joined by ":"; an empty record keeps its place, and
     /// inactive objects are saved too.
     /// </summary>
-    public bool F_Save_Objs(string savePartName)
+    public bool F_Save_Objs(string savePartName) => r_ObjsPart() is { } part && savedataDependingHisType(savePartName, part);
+
+    public bool F_Save_Inventory(string savePartName) =>
+        r_InventoryPart() is { } part && savedataDependingHisType(savePartName, part);
+
+    public bool F_Save_Diary(string savePartName) => r_DiaryPart() is { } part && savedataDependingHisType(savePartName, part);
+
+    string? r_InGameManagerPart() => ingameGlobalManager.Current is var hub && Exists(hub) ? hub.saveInGameManagerParams() : NoHub(InGameManagerPart);
+
+    string? r_ObjsPart()
     {
         if (!Exists(_levelManager))
         {
-            Log.Error($"no level manager is bound, so the scene's objects were not saved ({savePartName} kept as it was)");
-            return false;
+            Log.Error("no level manager is bound, so the scene's objects were not saved (the slot is kept as it was)");
+            return null;
         }
         string part = r_ObjectsPart(_levelManager!);
-        if (showDebugLog) Log.Info("F_Save_Objs : " + part);
-        return savedataDependingHisType(savePartName, part);
+        if (showDebugLog) Log.Info("F_Save_Objs : " + SaveFormat.Excerpt(part));
+        return part;
     }
+
+    string? r_InventoryPart() => ingameGlobalManager.Current is var hub && Exists(hub)
+        ? PlayerListParts.WriteItems(hub.currentPlayerInventoryList, hub.currentPlayerInventoryObjectVisibleList)
+        : NoHub(ItemListPart);
+
+    string? r_DiaryPart() => ingameGlobalManager.Current is var hub && Exists(hub) ? PlayerListParts.WriteDiary(hub.currentPlayerDiaryList) : NoHub(DiaryPart);
 
     /// <summary>
     /// Hands each saveable object its record from the scene's object part, by position. Objects beyond the saved records
@@ -115,19 +178,6 @@ public sealed partial class SaveAndLoadManager : Component
         }
     }
 
-    public bool F_Save_Inventory(string savePartName)
-    {
-        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return NoHub(savePartName);
-        return savedataDependingHisType(savePartName,
-            PlayerListParts.WriteItems(hub.currentPlayerInventoryList, hub.currentPlayerInventoryObjectVisibleList));
-    }
-
-    public bool F_Save_Diary(string savePartName)
-    {
-        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return NoHub(savePartName);
-        return savedataDependingHisType(savePartName, PlayerListParts.WriteDiary(hub.currentPlayerDiaryList));
-    }
-
     // ---- slot list ----
 
     /// <summary>The slot list; the first read of a missing one stores "Empty_Empty_Empty".</summary>
@@ -142,9 +192,9 @@ public sealed partial class SaveAndLoadManager : Component
     /// <summary>Records the slot's creation date in the slot list; false when the list could not be stored.</summary>
     public bool F_Save_SlotInformation(int slotNumber, string s_DateAndTime, bool b_createNewData)
     {
-        if (slotNumber < 0)
+        if (!SlotList.IsSlot(slotNumber))
         {
-            Log.Error($"slot {slotNumber} does not exist; the slot list is unchanged");
+            Log.Error($"slot {slotNumber} does not exist (slots are 0 to {SlotList.SlotCount - 1}); the slot list is unchanged");
             return false;
         }
         return savedataDependingHisType(SlotPart, SlotList.Record(F_Load_SlotInformation(), slotNumber, s_DateAndTime));
@@ -179,13 +229,13 @@ public sealed partial class SaveAndLoadManager : Component
         string record = saveData.R_SaveData();
         if (!record.Contains(SaveDataMethods.EntrySeparator)) return record;
         // A ":" inside would split this record in two and shift every later object's record.
-        Log.Error($"the record of {obj.Path} contains \"{SaveDataMethods.EntrySeparator}\", which separates records; saved with \";\" instead: {record}");
+        Log.Error($"the record of {obj.Path} contains \"{SaveDataMethods.EntrySeparator}\", which separates records; saved with \";\" instead: {SaveFormat.Excerpt(record)}");
         return record.Replace(SaveDataMethods.EntrySeparator, ';');
     }
 
-    static bool NoHub(string savePartName)
+    static string? NoHub(string savePartName)
     {
-        Log.Error($"no hub, so {savePartName} was not saved");
-        return false;
+        Log.Error($"no hub, so {savePartName} was not saved (the slot is kept as it was)");
+        return null;
     }
 }

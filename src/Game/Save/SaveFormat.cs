@@ -1,4 +1,5 @@
 using System.Globalization;
+using Murkhouse.Engine.Core;
 
 namespace Murkhouse.Game.Save;
 
@@ -29,4 +30,12 @@ public static class SaveFormat
     }
 
     public static string TrueFalse(bool value) => value ? "T" : "F";
+
+    /// <summary>Characters of a saved text that a log line shows; records can run to many kilobytes.</summary>
+    public const int ExcerptLength = 60;
+
+    /// <summary>A saved text as a log line shows it: quoted, and cut to its first characters with its length when long.</summary>
+    public static string Excerpt(string text) => text.Length <= ExcerptLength
+        ? $"\"{text}\""
+        : $"\"{LogText.Excerpt(text, ExcerptLength)}\" ({Write(text.Length)} characters)";
 }

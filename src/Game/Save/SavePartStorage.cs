@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Storage;
 
@@ -6,23 +5,78 @@ namespace Murkhouse.Game.Save;
 
 /// <summary>
 /// Where save parts live: each part either a ".dat" file of the data folder holding {"data":"..."}, or a string in the
-/// preferences store, under the part's key. A file write keeps the text it replaces as ".dat.bak", and a file that
-/// cannot be parsed is read from that backup, so one damaged file costs at most the last save of that part.
+/// preferences store, under the part's key. A write keeps the version it replaces as the key's backup (".dat.bak", or
+/// the key followed by ".bak"), so a damaged file costs at most the last save of that part. The parts of a save carry
+/// its stamp: in the file's envelope, or in the preferences store beside the part as a copy in that envelope under the
+/// key followed by ".save" (the key itself keeps the bare part; a part stored there by anything else has no stamp).
 /// </summary>
 public sealed class SavePartStorage(Engine.Core.World world, bool inFiles)
 {
     public const string FileExtension = ".dat";
     public const string BackupExtension = ".bak";
+    public const string StampedCopyExtension = ".save";
+
+    /// <summary>One readable stored version of a part: its current one or its backup.</summary>
+    public readonly record struct Version(string Part, SaveFileStamp? Stamp);
 
     /// <summary>The stored part, or "" when there is none (or none that can be read, logged).</summary>
-    public string Read(string key) => inFiles ? ReadFile(key + FileExtension) : world.Preferences.GetString(key);
+    public string Read(string key)
+    {
+        IReadOnlyList<Version> versions = ReadVersions(key);
+        return versions.Count > 0 ? versions[0].Part : "";
+    }
 
-    /// <summary>Stores the part durably; false when that failed (logged), in which case what was stored before stays.</summary>
+    /// <summary>The readable versions of the part, the current one first; damaged ones are logged and left out.</summary>
+    public IReadOnlyList<Version> ReadVersions(string key)
+    {
+        var versions = new List<Version>(2);
+        if (inFiles)
+        {
+            string name = key + FileExtension;
+            AddFileVersion(versions, name);
+            AddFileVersion(versions, name + BackupExtension);
+        }
+        else
+        {
+            AddPreferenceVersion(versions, key);
+            AddEnvelopeVersion(versions, key + BackupExtension);
+        }
+        return versions;
+    }
+
+    /// <summary>Stores an unstamped part durably; false when that failed (logged), in which case what was stored before stays.</summary>
     public bool Write(string key, string part)
     {
-        if (inFiles) return WriteFile(key + FileExtension, part);
-        world.Preferences.SetString(key, part);
-        return world.Preferences.Flush();
+        if (!inFiles)
+        {
+            world.Preferences.SetString(key, part);
+            return world.Preferences.Flush();
+        }
+        string name = key + FileExtension;
+        string text = SaveFileJson.Wrap(part);
+        // Most writes of an unchanged part would only cost a synced write.
+        if (world.DataFolder.ReadText(name) == text) return true;
+        return WriteFiles([(key, text)]);
+    }
+
+    /// <summary>
+    /// Stores the parts of one save, each with its stamp, at once; false when any could not be stored (logged). A part
+    /// that was stored keeps its previous version as its backup, so the save before stays readable either way.
+    /// </summary>
+    public bool WriteSave(IReadOnlyList<(string Key, string Part)> parts, SaveFileStamp stamp)
+    {
+        if (inFiles) return WriteFiles(parts.Select(p => (p.Key, SaveFileJson.Wrap(p.Part, stamp))).ToList());
+        PreferencesStore preferences = world.Preferences;
+        foreach (var (key, part) in parts)
+        {
+            var previous = new List<Version>(1);
+            AddPreferenceVersion(previous, key);
+            if (previous.Count > 0) preferences.SetString(key + BackupExtension, SaveFileJson.Wrap(previous[0].Part, previous[0].Stamp));
+            preferences.SetString(key, part);
+            preferences.SetString(key + StampedCopyExtension, SaveFileJson.Wrap(part, stamp));
+        }
+        // One flush writes the preferences file once, with every part of the save in it.
+        return preferences.Flush();
     }
 
     /// <summary>Removes the part (and its backup); true when nothing of it remains.</summary>
@@ -30,7 +84,8 @@ public sealed class SavePartStorage(Engine.Core.World world, bool inFiles)
     {
         if (!inFiles)
         {
-            world.Preferences.DeleteKey(key);
+            foreach (string stored in (string[])[key, key + StampedCopyExtension, key + BackupExtension])
+                world.Preferences.DeleteKey(stored);
             return world.Preferences.Flush();
         }
         string name = key + FileExtension;
@@ -38,57 +93,43 @@ public sealed class SavePartStorage(Engine.Core.World world, bool inFiles)
         return world.DataFolder.Delete(name + BackupExtension) & world.DataFolder.Delete(name);
     }
 
-    string ReadFile(string name)
+    bool WriteFiles(IReadOnlyList<(string Key, string Text)> files)
     {
         DataFolder folder = world.DataFolder;
-        if (!folder.Exists(name)) return "";
-        if (TryUnwrap(folder.ReadText(name), out string part)) return part;
-        string backup = name + BackupExtension;
-        if (folder.Exists(backup) && TryUnwrap(folder.ReadText(backup), out part))
+        // An unreadable file is kept aside for inspection rather than made the backup of a good one.
+        foreach (var (key, _) in files)
         {
-            Log.Error($"save file {name} cannot be read; using its backup {backup}");
-            return part;
+            string name = key + FileExtension;
+            if (folder.Exists(name) && !SaveFileJson.TryUnwrap(folder.ReadText(name), out _, out _)) folder.SetAside(name, "corrupt");
         }
-        Log.Error($"save file {name} cannot be read and has no usable backup; that part starts afresh");
-        return "";
+        return folder.WriteTexts(files.Select(f => (f.Key + FileExtension, f.Text)).ToList(), BackupExtension);
     }
 
-    bool WriteFile(string name, string part)
+    void AddFileVersion(List<Version> versions, string name)
     {
         DataFolder folder = world.DataFolder;
-        string text = SaveFileJson.Wrap(part);
-        if (folder.Exists(name))
-        {
-            string previous = folder.ReadText(name);
-            // Most parts are unchanged from one save to the next; rewriting them would only cost two synced writes.
-            if (previous == text) return true;
-            // An unreadable file is kept aside for inspection rather than made the backup of a good one.
-            if (TryUnwrap(previous, out _)) folder.WriteText(name + BackupExtension, previous);
-            else folder.SetAside(name, "corrupt");
-        }
-        return folder.WriteText(name, text);
+        if (!folder.Exists(name)) return;
+        if (SaveFileJson.TryUnwrap(folder.ReadText(name), out SaveFileContent content, out string problem))
+            versions.Add(new Version(content.Part, content.Stamp));
+        else Log.Error($"save file {name} cannot be read ({problem}); {(name.EndsWith(BackupExtension) ? "that backup is not used" : "only its backup can stand in for it")}");
     }
 
-    /// <summary>
-    /// The part inside a save file's envelope. The engine's reader gives "" both for an empty part and for a damaged
-    /// file; the backup is only worth reading in the second case, so the envelope is checked here.
-    /// </summary>
-    static bool TryUnwrap(string text, out string part)
+    /// <summary>The bare part under the key, with the stamp of its stamped copy when that copy holds the same part.</summary>
+    void AddPreferenceVersion(List<Version> versions, string key)
     {
-        part = "";
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty("data", out JsonElement data)
-                || data.ValueKind != JsonValueKind.String)
-                return false;
-            part = data.GetString()!;
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            return false;
-        }
+        PreferencesStore preferences = world.Preferences;
+        if (!preferences.HasKey(key)) return;
+        string part = preferences.GetString(key);
+        SaveFileStamp? stamp = SaveFileJson.TryUnwrap(preferences.GetString(key + StampedCopyExtension), out SaveFileContent copy, out _)
+            && copy.Part == part ? copy.Stamp : null;
+        versions.Add(new Version(part, stamp));
+    }
+
+    void AddEnvelopeVersion(List<Version> versions, string key)
+    {
+        if (!world.Preferences.HasKey(key)) return;
+        if (SaveFileJson.TryUnwrap(world.Preferences.GetString(key), out SaveFileContent content, out string problem))
+            versions.Add(new Version(content.Part, content.Stamp));
+        else Log.Error($"saved preference {key} cannot be read ({problem}); that backup is not used");
     }
 }

@@ -12,6 +12,18 @@ public static class SlotList
     public const string Initial = "Empty_Empty_Empty";
     const char Separator = SaveDataMethods.ValueSeparator;
 
+    /// <summary>The slots the menus offer, numbered from 0.</summary>
+    public const int SlotCount = 3;
+
+    public static bool IsSlot(int slot) => slot is >= 0 and < SlotCount;
+
+    /// <summary>The entry of a slot: its start date, or "Empty" when it is not in use or the list has no entry for it.</summary>
+    public static string Entry(string list, int slot)
+    {
+        string[] entries = (list == "" ? Initial : list).Split(Separator);
+        return slot >= 0 && slot < entries.Length ? entries[slot] : EmptySlot;
+    }
+
     /// <summary>
     /// The list with entry <paramref name="slot"/> set to the date text. A list shorter than the slot is padded with
     /// "Empty"; no entry is ever dropped.

@@ -46,7 +46,7 @@ public sealed class isObjectActivated : Component
         string first = s_ObjectDatas.Split(SaveDataMethods.ValueSeparator)[0];
         bool? switchOn = s_ObjectDatas == "" ? firstTimeEnabledObject : first switch { "T" => true, "F" => false, _ => null };
         if (switchOn is { } on) StartActivation(on);
-        else Log.Error($"{Object.Path}: record \"{s_ObjectDatas}\" does not say on or off; the object is left as it is");
+        else Log.Error($"{Object.Path}: record {SaveFormat.Excerpt(s_ObjectDatas)} does not say on or off; the object is left as it is");
         callMethods.Call_A_Method_WithSpecificStringArgument(methodsListSaveExtendLoadProcess, s_ObjectDatas);
         // Reported before the activation routine ends: the scene start-up only waits for the report.
         LevelManager.reportObjectInitialized(Object);

@@ -170,4 +170,30 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(["remote_config.json"], _dir.Names());
         Assert.Empty(Directory.GetFileSystemEntries(_dir.File("remote_config.json")));
     }
+
+    [Fact]
+    public void SeveralFilesAreWrittenAtOnceEachKeepingItsPreviousTextAsItsBackup()
+    {
+        var folder = new DataFolder(_dir.Path);
+        folder.WriteText("a.dat", "a1");
+
+        Assert.True(folder.WriteTexts([("a.dat", "a2"), ("b.dat", "b1")], ".bak"));
+        Assert.True(folder.WriteTexts([("a.dat", "a3"), ("b.dat", "b2")], ".bak"));
+
+        Assert.Equal(["a.dat", "a.dat.bak", "b.dat", "b.dat.bak"], _dir.Names());
+        Assert.Equal(("a3", "a2"), (folder.ReadText("a.dat"), folder.ReadText("a.dat.bak")));
+        Assert.Equal(("b2", "b1"), (folder.ReadText("b.dat"), folder.ReadText("b.dat.bak")));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeWrittenFailsTheWriteAndLeavesItsOwnTextAndBackup()
+    {
+        var folder = new DataFolder(_dir.Path);
+        Directory.CreateDirectory(_dir.File("b.dat"));
+
+        Assert.False(folder.WriteTexts([("a.dat", "a1"), ("b.dat", "b1")], ".bak"));
+        Assert.Equal("a1", folder.ReadText("a.dat"));
+        Assert.True(Directory.Exists(_dir.File("b.dat")));
+        Assert.DoesNotContain(_dir.Names(), n => n.EndsWith(".tmp"));
+    }
 }

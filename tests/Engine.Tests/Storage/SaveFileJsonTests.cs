@@ -63,4 +63,33 @@ public sealed class SaveFileJsonTests : IDisposable
         Assert.Equal("", SaveFileJson.Unwrap(fileText));
         Assert.Empty(_log.Errors("save file ignored"));
     }
+
+    [Fact]
+    public void AStampedPartComesBackWithItsStampAndPlainReadersStillReadThePart()
+    {
+        var stamp = new SaveFileStamp(7, "12/25/2026 10:00", new Dictionary<string, long> { ["_Diary"] = 7, ["_Chara"] = 3 });
+        string text = SaveFileJson.Wrap("1:5", stamp);
+
+        Assert.StartsWith("{\"data\":\"1:5\",\"save\":7,", text);
+        Assert.True(SaveFileJson.TryUnwrap(text, out SaveFileContent content, out _));
+        Assert.Equal("1:5", content.Part);
+        Assert.Equal((7L, "12/25/2026 10:00"), (content.Stamp!.Save, content.Stamp.Slot));
+        Assert.Equal(stamp.Parts, content.Stamp.Parts);
+        Assert.Equal("1:5", SaveFileJson.Unwrap(text));
+        Assert.True(SaveFileJson.TryUnwrap(SaveFileJson.Wrap("x"), out content, out _));
+        Assert.Null(content.Stamp);
+    }
+
+    [Theory]
+    [InlineData("{\"data\":\"x\",\"save\":\"7\",\"slot\":\"\",\"parts\":{}}")]
+    [InlineData("{\"data\":\"x\",\"save\":0,\"slot\":\"\",\"parts\":{}}")]
+    [InlineData("{\"data\":\"x\",\"save\":7,\"parts\":{}}")]
+    [InlineData("{\"data\":\"x\",\"save\":7,\"slot\":\"\",\"parts\":{\"_Diary\":\"7\"}}")]
+    [InlineData("{\"data\":\"x\",\"save\":7,\"slot\":\"\",\"parts\":[]}")]
+    [InlineData("")]
+    public void ADamagedStampOrBlankTextIsNoEnvelope(string fileText)
+    {
+        Assert.False(SaveFileJson.TryUnwrap(fileText, out _, out string problem));
+        Assert.NotEqual("", problem);
+    }
 }

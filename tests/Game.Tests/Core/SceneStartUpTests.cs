@@ -14,10 +14,10 @@ namespace Murkhouse.Game.Tests.Core;
 [Collection("kit")]
 public sealed class SceneStartUpTests
 {
-    static readonly Vector3 Spawn = new(2, 0, 3);
+    internal static readonly Vector3 Spawn = new(2, 0, 3);
 
     /// <summary>A floor, a spawn point, and saveable objects named "Obj0"… with these records; an entry of null is an inactive object.</summary>
-    static PlayerRig Scene(string?[] records, int saveSystem = 1, bool reportsBack = true, Action<Engine.Core.World>? more = null) =>
+    internal static PlayerRig Scene(string?[] records, int saveSystem = 1, bool reportsBack = true, Action<Engine.Core.World>? more = null) =>
         new(world =>
         {
             PlayerRig.Floor(world);
@@ -40,12 +40,12 @@ public sealed class SceneStartUpTests
             more?.Invoke(world);
         }, hubSetup: hub => hub.dataFolder!.int_CurrentDatasSaveSystem = saveSystem);
 
-    static SaveAndLoadManager Manager(PlayerRig rig) => rig.Hub.saveAndLoadManager!;
+    internal static SaveAndLoadManager Manager(PlayerRig rig) => rig.Hub.saveAndLoadManager!;
 
-    static List<string> Received(PlayerRig rig, int k) =>
+    internal static List<string> Received(PlayerRig rig, int k) =>
         rig.World.AllObjects(includeInactive: true).Single(o => o.Name == $"Obj{k}").GetComponent<RecordHolder>()!.received;
 
-    static void StartUp(PlayerRig rig)
+    internal static void StartUp(PlayerRig rig)
     {
         SaveAndLoadManager manager = Manager(rig);
         manager.StartRoutine(manager.loadProcess());
@@ -89,15 +89,7 @@ public sealed class SceneStartUpTests
         rig.Move.b_Crouch = true;
         rig.RunFrames(40);
         Vector3 saved = rig.Position;
-        foreach (string part in (string[])[SaveAndLoadManager.InGameManagerPart, SaveAndLoadManager.ObjsPart, SaveAndLoadManager.ItemListPart, SaveAndLoadManager.DiaryPart, SaveAndLoadManager.CharaPart])
-            Assert.True(part switch
-            {
-                SaveAndLoadManager.InGameManagerPart => manager.F_Save_InGameManager(part),
-                SaveAndLoadManager.ObjsPart => manager.F_Save_Objs(part),
-                SaveAndLoadManager.ItemListPart => manager.F_Save_Inventory(part),
-                SaveAndLoadManager.DiaryPart => manager.F_Save_Diary(part),
-                _ => manager.F_Save_Chara(part),
-            });
+        Assert.True(manager.F_Save_Parts(b_Chara: true));
 
         hub.currentLanguage = 0;
         hub.currentPlayerInventoryList.Clear();
@@ -249,6 +241,12 @@ public sealed class SceneStartUpTests
     [InlineData("1_2_3")]
     [InlineData("0_0_0_0_0_0_False_False_0_0_0_0_0_0_0_F_extra")]
     [InlineData("0_x_0_0_0_0_False_False_0_0_0_0_0_0_0_F")]
+    [InlineData("NaN_0_0_0_0_0_False_False_0_0_0_0_0_0_0_F")]
+    [InlineData("0_0_Infinity_0_0_0_False_False_0_0_0_0_0_0_0_F")]
+    [InlineData("1E+30_0_0_0_0_0_False_False_0_0_0_0_0_0_0_F")]
+    [InlineData("0_-500_0_0_0_0_False_False_0_0_0_0_0_0_0_F")]
+    [InlineData("0_0_0_0_0_0_False_False_0_1E+30_0_0_0_0_0_F")]
+    [InlineData("0_0_0_0_0_0_False_False_0_0_0_0_0_0_-Infinity_F")]
     public void A_damaged_character_record_puts_the_player_at_the_spawn_point(string record)
     {
         using var log = new LogCapture();

@@ -74,7 +74,33 @@ public sealed class SaveAndLoadManagerTests : IDisposable
         var (_, manager) = LoadScene();
         Assert.True(manager.F_Save_SlotInformation(1, "2024-05-01 10:30", b_createNewData: false));
         Assert.Equal("Empty_2024-05-01 10:30_Empty", manager.F_Load_SlotInformation());
-        Assert.False(manager.F_Save_SlotInformation(-1, "x", false));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    [InlineData(5_000_000)]
+    public void A_slot_outside_the_slot_list_is_refused_and_the_list_stays_as_it_was(int slot)
+    {
+        using var log = new LogCapture();
+        var (_, manager) = LoadScene();
+        Assert.False(manager.F_Save_SlotInformation(slot, "x", false));
+        Assert.Equal("Empty_Empty_Empty", manager.F_Load_SlotInformation());
+        Assert.True(log.HasError($"slot {slot} does not exist"));
+    }
+
+    [Fact]
+    public void Log_lines_show_only_the_start_of_a_long_record_and_its_length()
+    {
+        using var log = new LogCapture();
+        string record = "T:" + new string('x', 100_000);
+        var (_, manager) = LoadScene(more: world => AddLevelManager(world, Saveable(world, "A", record)));
+        manager.showDebugLog = true;
+        Assert.True(manager.F_Save_Objs("_Objs"));
+
+        Assert.True(log.HasError("(100002 characters)"));
+        Assert.True(log.Has("F_Save_Objs : \"T;xxx"));
+        Assert.All(log.Lines, line => Assert.True(line.Message.Length < 300, $"a log line of {line.Message.Length} characters"));
     }
 
     [Fact]

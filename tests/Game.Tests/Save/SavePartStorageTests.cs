@@ -83,7 +83,7 @@ public sealed class SavePartStorageTests : IDisposable
         File.WriteAllText(FilePath("0_Chara.dat.bak"), "also broken");
         using var log = new LogCapture();
         Assert.Equal("", new SavePartStorage(_world, inFiles: true).Read("0_Chara"));
-        Assert.True(log.HasError("no usable backup"));
+        Assert.True(log.HasError("0_Chara.dat.bak cannot be read"));
     }
 
     [Fact]
@@ -136,5 +136,47 @@ public sealed class SavePartStorageTests : IDisposable
         Assert.True(storage.Delete("1_Diary"));
         Assert.Equal("", storage.Read("1_Diary"));
         Assert.Empty(Directory.GetFiles(_folder, "1_Diary*"));
+    }
+
+    static SaveFileStamp Stamp(long save) => new(save, "Empty", new Dictionary<string, long> { ["_Diary"] = save });
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_parts_of_a_save_carry_its_stamp_and_keep_their_previous_version_as_backup(bool inFiles)
+    {
+        var storage = new SavePartStorage(_world, inFiles);
+        storage.Write("0_Diary", "from an earlier build");
+        Assert.True(storage.WriteSave([("0_Diary", "4"), ("0_Chara", "c")], Stamp(1)));
+        Assert.True(storage.WriteSave([("0_Diary", "4:5")], Stamp(2)));
+
+        var versions = new SavePartStorage(new Engine.Core.World(dataFolder: new DataFolder(_folder)), inFiles).ReadVersions("0_Diary");
+        Assert.Equal([("4:5", 2L), ("4", 1L)], versions.Select(v => (v.Part, v.Stamp!.Save)));
+        Assert.Equal(1, Assert.Single(storage.ReadVersions("0_Chara")).Stamp!.Save);
+        if (!inFiles) Assert.Equal("4:5", _world.Preferences.GetString("0_Diary"));
+    }
+
+    [Fact]
+    public void A_preference_changed_by_anything_but_a_save_reads_as_unstamped()
+    {
+        var storage = new SavePartStorage(_world, inFiles: false);
+        storage.WriteSave([("0_Diary", "4")], Stamp(1));
+        _world.Preferences.SetString("0_Diary", "9");
+
+        SavePartStorage.Version current = storage.ReadVersions("0_Diary")[0];
+        Assert.Equal("9", current.Part);
+        Assert.Null(current.Stamp);
+    }
+
+    [Fact]
+    public void A_deleted_preference_part_takes_its_stamped_copy_and_backup_with_it()
+    {
+        var storage = new SavePartStorage(_world, inFiles: false);
+        storage.WriteSave([("1_Diary", "3")], Stamp(1));
+        storage.WriteSave([("1_Diary", "3:4")], Stamp(2));
+        Assert.True(storage.Delete("1_Diary"));
+        Assert.Empty(storage.ReadVersions("1_Diary"));
+        Assert.False(_world.Preferences.HasKey("1_Diary" + SavePartStorage.StampedCopyExtension));
+        Assert.False(_world.Preferences.HasKey("1_Diary" + SavePartStorage.BackupExtension));
     }
 }

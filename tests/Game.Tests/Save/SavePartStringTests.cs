@@ -115,4 +115,18 @@ public sealed class SavePartStringTests
     [InlineData("Empty_Empty_Empty", 2, "2024_05_01", "Empty_Empty_2024 05 01")]
     public void Recording_a_slot_pads_the_list_and_never_drops_an_entry(string list, int slot, string date, string expected) =>
         Assert.Equal(expected, SlotList.Record(list, slot, date));
+
+    [Theory]
+    [InlineData("", "\"\"")]
+    [InlineData("T_F", "\"T_F\"")]
+    public void A_short_saved_text_shows_whole_in_a_log_line(string text, string shown) => Assert.Equal(shown, SaveFormat.Excerpt(text));
+
+    [Fact]
+    public void A_long_saved_text_shows_its_start_and_its_length_in_a_log_line()
+    {
+        Assert.Equal($"\"{new string('a', SaveFormat.ExcerptLength)}…\" (100000 characters)", SaveFormat.Excerpt(new string('a', 100_000)));
+        // A character outside the basic plane is not cut in half.
+        string emoji = new string('a', SaveFormat.ExcerptLength - 1) + "😀" + "tail";
+        Assert.StartsWith($"\"{new string('a', SaveFormat.ExcerptLength - 1)}…", SaveFormat.Excerpt(emoji));
+    }
 }

@@ -83,9 +83,10 @@ public sealed class GameManager : SingletonGame<GameManager>
         SpawnBrumo();
     }
 
+    /// <summary>Ends the level: the chase stops with its monsters, breathing, red overlay and danger music; the controls go.</summary>
     public void Finish()
     {
-        BrumoController.RemoveAll();
+        BrumoManager.Instance.DeleteBrumo();
         ShowControl(false);
     }
 

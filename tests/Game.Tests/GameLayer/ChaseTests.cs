@@ -12,9 +12,11 @@ namespace Murkhouse.Game.Tests.GameLayer;
 public class ChaseTests
 {
     /// <summary>The chase level opened with sound and music on and the given lives.</summary>
-    static ShippedGame Chase(int lives = 3)
+    static ShippedGame Chase(int lives = 3) => Chase(new ShippedGame(), lives);
+
+    /// <summary>The chase level opened in this run of the game, with sound and music on and the given lives.</summary>
+    static ShippedGame Chase(ShippedGame game, int lives = 3)
     {
-        var game = new ShippedGame();
         var prefs = game.World.Preferences;
         prefs.SetInt(SoundManager.MusicKey, 1);
         prefs.SetInt(SoundManager.SoundKey, 1);
@@ -267,5 +269,76 @@ public class ChaseTests
 
         Assert.Equal(System.Numerics.Vector2.Zero, GameInputDevice.Direction(game.World));
         Assert.True(Player(game).trans.Position.Z > startZ + 2, "the player did not walk");
+    }
+
+    [Fact]
+    public void A_finish_during_a_chase_stops_the_breathing_the_red_overlay_and_the_danger_music()
+    {
+        using var game = Chase();
+        StartChase(game);
+        game.RunFrames(1);
+        Assert.True(Player(game).RunBreath!.IsPlaying);
+
+        Player(game).PlaceAt(At(game, "Volumes/Finish"));
+        game.RunFrames(3);
+
+        Assert.True(PopupFinish.Instance.IsShown);
+        Assert.False(Player(game).RunBreath!.IsPlaying);
+        Assert.False(Part(game, "Canvas_Game/BloodPanel")!.ActiveSelf);
+        Assert.False(SoundManager.Instance!.IsMusicPlay(SoundUtils.MusicGamePlayDanger));
+    }
+
+    [Fact]
+    public void After_a_relaunch_the_run_resumes_at_the_stored_position_with_its_time_and_the_best_time_is_the_whole_route()
+    {
+        var first = Chase();
+        first.Hold("W");
+        first.RunSeconds(4);
+        first.Release();
+        first.RunFrames(1);
+        int storedTime = GameSave.GetPlayTime;
+        float storedZ = GameSave.GetPlayerPositionZ;
+        Assert.InRange(storedTime, 3, 4);
+
+        using var next = Chase(first.Relaunch());
+        var player = Player(next);
+        Assert.Equal(storedZ, player.trans.Position.Z, 1);
+        Assert.Equal(storedTime, player.PlaySeconds, 1);
+        // The toy on the way would stop the walk with its popup.
+        next.World.Remove(Part(next, "Toy0")!);
+        double start = next.World.Time.Time;
+        next.Hold("W");
+        next.RunUntil(() => PopupFinish.Instance.IsShown, 30, "the finish");
+        double secondRun = next.World.Time.Time - start;
+
+        int best = next.World.Preferences.GetInt(GameSave.TimeKey);
+        Assert.InRange(best, (int)(storedTime + secondRun) - 1, (int)(storedTime + secondRun) + 1);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f, 20f)]
+    [InlineData(0f, float.PositiveInfinity, 20f)]
+    [InlineData(1e30f, 1f, 20f)]
+    [InlineData(0f, -500f, 20f)]
+    [InlineData(0f, 1f, -400f)]
+    public void A_stored_position_that_is_not_finite_or_outside_the_level_is_refused_with_a_log_line_and_the_start_is_used(float x, float y, float z)
+    {
+        using var game = new ShippedGame();
+        using var log = new LogCapture();
+        var prefs = game.World.Preferences;
+        prefs.SetFloat(GameSave.PosXKey, x);
+        prefs.SetFloat(GameSave.PosYKey, y);
+        prefs.SetFloat(GameSave.PosZKey, z);
+        prefs.SetInt(GameSave.SetPlayerPosKey, 1);
+        prefs.SetInt(GameSave.PosTimeKey, 40);
+
+        Chase(game);
+        game.RunSeconds(1);
+
+        var player = Player(game);
+        Assert.True(log.HasError("stored player position"), log.All);
+        Assert.True(Vector3.Distance(new Vector3(0, 1, -3), player.trans.Position) < 0.2f, $"player at {player.trans.Position}");
+        Assert.True(player.PlaySeconds < 2, $"play time {player.PlaySeconds}");
+        Assert.DoesNotContain(log.Errors, e => e.Contains("physics", StringComparison.Ordinal));
     }
 }

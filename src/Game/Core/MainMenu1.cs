@@ -1,5 +1,6 @@
 using System.Collections;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Storage;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Services;
 
@@ -18,6 +19,9 @@ public sealed class MainMenu1 : Component
     public const string SceneNameKey = "SceneName";
     public const string LoadGameKey = "LoadGame";
     public const float DefaultSensitivity = 50f;
+    /// <summary>The sensitivity slider's range; a stored value outside it is read as its nearest end.</summary>
+    public const float MinSensitivity = 1f;
+    public const float MaxSensitivity = 100f;
     public const float DefaultVolume = 1f;
     public const float StartDelaySeconds = 2f;
 
@@ -51,6 +55,14 @@ public sealed class MainMenu1 : Component
         var prefs = World.Preferences;
         if (volumeSlider is not null) prefs.SetFloat(VolumeKey, volumeSlider.Value);
         if (sensitivitySlider is not null) prefs.SetFloat(SensitivityKey, sensitivitySlider.Value);
+    }
+
+    /// <summary>How much faster than by default the chase level looks: the stored sensitivity over its default of 50.</summary>
+    public static float LookSpeedFactor(PreferencesStore prefs)
+    {
+        float stored = prefs.HasKey(SensitivityKey) ? prefs.GetFloat(SensitivityKey) : DefaultSensitivity;
+        if (!float.IsFinite(stored)) stored = DefaultSensitivity;
+        return Math.Clamp(stored, MinSensitivity, MaxSensitivity) / DefaultSensitivity;
     }
 
     public IEnumerator StartNewGame() => OpenLevel(loadGame: 0);

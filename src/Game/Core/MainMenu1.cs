@@ -8,7 +8,8 @@ namespace Murkhouse.Game.Core;
 
 /// <summary>
 /// The extras panel of the menu: start or continue the template's level through "LoadScene", quit, and the volume and
-/// sensitivity sliders, kept in the preferences store.
+/// sensitivity sliders, kept in the preferences store. The volume is the master volume and changes at once; the
+/// sensitivity scales how fast the chase level looks. "Continue" without a stored game says so.
 /// </summary>
 public sealed class MainMenu1 : Component
 {
@@ -24,37 +25,47 @@ public sealed class MainMenu1 : Component
     public const float MaxSensitivity = 100f;
     public const float DefaultVolume = 1f;
     public const float StartDelaySeconds = 2f;
+    public const string NoSavedGameText = "No saved game yet: press Start to begin";
 
     public string levelSceneName = "";
-    public Button? continueButton;
     public Slider? volumeSlider;
     public Slider? sensitivitySlider;
+    /// <summary>Where the panel answers a press that cannot be carried out.</summary>
+    public Text? messageText;
+
+    bool _starting;
 
     protected override void OnCreated()
     {
         // A full-screen ad holds the clock; it gives it back when it closes.
         if (GameServices.Existing?.AdScreen is not { IsUp: true }) World.Time.TimeScale = 1;
-        if (continueButton is not null) continueButton.interactable = false;
-        var prefs = World.Preferences;
         sensitivitySlider?.SetValueWithoutNotify(Stored(SensitivityKey, DefaultSensitivity));
         volumeSlider?.SetValueWithoutNotify(Stored(VolumeKey, DefaultVolume));
-        if (prefs.HasKey(HasSaveGameKey) && prefs.GetInt(HasSaveGameKey) == 1 && continueButton is not null) continueButton.interactable = true;
+        ApplyVolume(World);
+        ShowMessage("");
     }
 
+    /// <summary>0 starts a new game, 1 continues the stored one; a press while a start is under way changes nothing.</summary>
     public void StartGame(int state)
     {
-        if (state == 0) StartRoutine(StartNewGame());
-        else if (state == 1) StartRoutine(ContinueGame());
+        if (_starting) return;
+        if (state == 0) Begin(StartNewGame());
+        else if (state == 1)
+        {
+            if (HasSavedGame) Begin(ContinueGame());
+            else ShowMessage(NoSavedGameText);
+        }
     }
 
     public void QuitGame() => World.App.Quit();
 
-    /// <summary>Stores both sliders.</summary>
+    /// <summary>Stores both sliders; the volume is heard at once.</summary>
     public void Configure()
     {
         var prefs = World.Preferences;
         if (volumeSlider is not null) prefs.SetFloat(VolumeKey, volumeSlider.Value);
         if (sensitivitySlider is not null) prefs.SetFloat(SensitivityKey, sensitivitySlider.Value);
+        ApplyVolume(World);
     }
 
     /// <summary>How much faster than by default the chase level looks: the stored sensitivity over its default of 50.</summary>
@@ -65,9 +76,26 @@ public sealed class MainMenu1 : Component
         return Math.Clamp(stored, MinSensitivity, MaxSensitivity) / DefaultSensitivity;
     }
 
+    /// <summary>The stored volume (0 to 1; a non-finite one is the default) becomes the master volume.</summary>
+    public static void ApplyVolume(Engine.Core.World world)
+    {
+        var prefs = world.Preferences;
+        float stored = prefs.HasKey(VolumeKey) ? prefs.GetFloat(VolumeKey) : DefaultVolume;
+        world.Audio.Volume = float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : DefaultVolume;
+    }
+
     public IEnumerator StartNewGame() => OpenLevel(loadGame: 0);
 
     public IEnumerator ContinueGame() => OpenLevel(loadGame: 1);
+
+    bool HasSavedGame => World.Preferences.GetInt(HasSaveGameKey) == 1;
+
+    void Begin(IEnumerator routine)
+    {
+        _starting = true;
+        ShowMessage("");
+        StartRoutine(routine);
+    }
 
     IEnumerator OpenLevel(int loadGame)
     {
@@ -76,6 +104,11 @@ public sealed class MainMenu1 : Component
         prefs.SetString(SceneNameKey, levelSceneName);
         prefs.SetInt(LoadGameKey, loadGame);
         World.Scenes.Load(LoaderScene);
+    }
+
+    void ShowMessage(string text)
+    {
+        if (messageText is not null) messageText.text = text;
     }
 
     float Stored(string key, float fallback)

@@ -28,6 +28,8 @@ public sealed class GameManager : SingletonGame<GameManager>
     {
         base.OnCreated();
         Player = World.FindFirst<PlayerGameController>();
+        // The level may be the first scene of the run, so the player's volume is applied here too.
+        MainMenu1.ApplyVolume(World);
         SoundUtils.GamePlay();
         AdsManager.Instance.ShowBanner();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.UI;
+using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.GameLayer;
 
@@ -16,11 +17,21 @@ public sealed class TouchLookPad : Component, IPointerDownHandler, IDragHandler
     /// <summary>Pixels dragged on the pad this frame, by every finger on it.</summary>
     public Vector2 FrameDelta => _frame == World.Time.FrameCount ? _delta : Vector2.Zero;
 
+    // The enabled pad, so that the look need not search the scene every frame.
+    static readonly WorldLocal<TouchLookPad?> _enabled = new(() => null);
+
     /// <summary>The pad of the scene whose controls are shown, if any.</summary>
     public static TouchLookPad? Active(Engine.Core.World world)
     {
-        var pad = world.FindFirst<TouchLookPad>();
-        return pad is { IsActiveAndEnabled: true } ? pad : null;
+        var pad = _enabled[world];
+        return Exists(pad) && pad!.IsActiveAndEnabled ? pad : null;
+    }
+
+    protected override void OnEnabled() => _enabled[World] = this;
+
+    protected override void OnDisabled()
+    {
+        if (ReferenceEquals(_enabled[World], this)) _enabled[World] = null;
     }
 
     // The view follows the finger from its first movement, not only past the drag threshold.

@@ -36,8 +36,9 @@ public class ChaseBenchmarks
         _host = new EngineHost(_world, new HeadlessPlatform());
         _world.Scenes.Load("GamePlayScene_Chapter2");
         for (int i = 0; i < 30; i++) _host.RunFrame();
-        var player = GameManager.Instance.Player ?? throw new InvalidOperationException("the chase level has no player");
-        player.PlaceAt(_world.Find("Volumes/ChaseStart")!.Node.Position);
+        var player = GameManager.Instance.Player;
+        if (!Component.Exists(player)) throw new InvalidOperationException("the chase level has no player");
+        player!.PlaceAt(_world.Find("Volumes/ChaseStart")!.Node.Position);
         for (int i = 0; i < 5 && BrumoController.Live.Count == 0; i++) _host.RunFrame();
         if (BrumoController.Live.Count != 1) throw new InvalidOperationException("walking into the chase start did not spawn the monster");
         _spawn = BrumoManager.Instance.SpawnPointList[BrumoManager.Instance.BrumoIndex].Node.Position;
@@ -62,7 +63,7 @@ public class ChaseBenchmarks
         var player = GameManager.Instance.Player!;
         foreach (var monster in BrumoController.Live)
             if (Vector3.Distance(monster.Node.Position, player.Node.Position) < PutBackDistance)
-                monster.GetComponent<NavigationAgent>()?.Warp(_spawn);
+                monster.GetComponent<NavigationAgent>()!.Warp(_spawn);
         _host.RunFrame();
     }
 

@@ -39,8 +39,10 @@ public sealed class MainMenu1 : Component
     {
         // A full-screen ad holds the clock; it gives it back when it closes.
         if (GameServices.Existing?.AdScreen is not { IsUp: true }) World.Time.TimeScale = 1;
-        sensitivitySlider?.SetValueWithoutNotify(Stored(SensitivityKey, DefaultSensitivity));
-        volumeSlider?.SetValueWithoutNotify(Stored(VolumeKey, DefaultVolume));
+        float sensitivity = Stored(SensitivityKey, DefaultSensitivity);
+        float volume = Stored(VolumeKey, DefaultVolume);
+        if (Exists(sensitivitySlider)) sensitivitySlider!.SetValueWithoutNotify(sensitivity);
+        if (Exists(volumeSlider)) volumeSlider!.SetValueWithoutNotify(volume);
         ApplyVolume(World);
         ShowMessage("");
     }
@@ -63,8 +65,8 @@ public sealed class MainMenu1 : Component
     public void Configure()
     {
         var prefs = World.Preferences;
-        if (volumeSlider is not null) prefs.SetFloat(VolumeKey, volumeSlider.Value);
-        if (sensitivitySlider is not null) prefs.SetFloat(SensitivityKey, sensitivitySlider.Value);
+        if (Exists(volumeSlider)) prefs.SetFloat(VolumeKey, volumeSlider!.Value);
+        if (Exists(sensitivitySlider)) prefs.SetFloat(SensitivityKey, sensitivitySlider!.Value);
         ApplyVolume(World);
     }
 
@@ -108,7 +110,7 @@ public sealed class MainMenu1 : Component
 
     void ShowMessage(string text)
     {
-        if (messageText is not null) messageText.text = text;
+        if (Exists(messageText)) messageText!.text = text;
     }
 
     float Stored(string key, float fallback)

@@ -34,7 +34,8 @@ public static class GameInputDevice
         var look = new Vector2(input.GetAxisRaw("PadRightX"), input.GetAxisRaw("PadRightY")) * PadToStick;
         if (input.Cursor.LockMode == CursorLockMode.Locked)
             look += new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y")) * MouseToStick;
-        if (TouchLookPad.Active(world) is { } pad) look += pad.FrameDelta;
+        var pad = TouchLookPad.Active(world);
+        if (Component.Exists(pad)) look += pad!.FrameDelta;
         return look;
     }
 

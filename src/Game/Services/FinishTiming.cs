@@ -3,17 +3,20 @@ using Murkhouse.Game.GameLayer;
 
 namespace Murkhouse.Game.Services;
 
-/// <summary>What the two finish popups share: the time of the route, kept when it is the best, and the way back to the menu.</summary>
+/// <summary>What the two finish popups share: the end of the level with the time of the route, kept when it is the best, and the way back to the menu.</summary>
 static class FinishTiming
 {
     /// <summary>
-    /// The whole seconds played on the route (a resumed run counts the time it had), stored when they are the best time.
-    /// Without a chase player no route was played: nothing is stored and the time is 0.
+    /// Ends the level: the chase stops, and the whole seconds played on the route (a resumed run counts the time it
+    /// had) are stored when they are the best time. Without a chase player no route was played: nothing is stored and
+    /// the time is 0.
     /// </summary>
-    public static int RecordTime()
+    public static int EndLevel()
     {
         var manager = GameManager.Existing;
-        var player = Component.Exists(manager) ? manager!.Player : null;
+        if (!Component.Exists(manager)) return 0;
+        manager!.Finish();
+        var player = manager.Player;
         if (!Component.Exists(player)) return 0;
         int time = (int)player!.PlaySeconds;
         GameSave.SetTime(time);

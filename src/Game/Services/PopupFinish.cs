@@ -11,8 +11,7 @@ public sealed class PopupFinish : Popup<PopupFinish>
     public void Show()
     {
         if (IsShown || !ShowPanel()) return;
-        GameManager.Existing?.Finish();
-        _time = FinishTiming.RecordTime();
+        _time = FinishTiming.EndLevel();
     }
 
     public void Hide() => ExitPanel();
@@ -28,8 +27,7 @@ public sealed class PopupFinishChap2 : Popup<PopupFinishChap2>
     public void Show()
     {
         if (IsShown || !ShowPanel()) return;
-        GameManager.Existing?.Finish();
-        _time = FinishTiming.RecordTime();
+        _time = FinishTiming.EndLevel();
     }
 
     public void Hide() => ExitPanel();

@@ -290,6 +290,23 @@ public class ChaseTests
     }
 
     [Fact]
+    public void The_second_chapter_ending_during_a_chase_ends_it_too_and_records_the_route_time()
+    {
+        using var game = Chase();
+        StartChase(game);
+        game.RunSeconds(2);
+
+        PopupFinishChap2.Instance.Show();
+        game.RunFrames(2);
+
+        Assert.Empty(BrumoController.Live);
+        Assert.False(Player(game).RunBreath!.IsPlaying);
+        Assert.False(Part(game, "Canvas_Game/BloodPanel")!.ActiveSelf);
+        Assert.Equal(PopupFinishChap2.Instance._time, GameSave.GetTime);
+        Assert.InRange(GameSave.GetTime, 2, 3);
+    }
+
+    [Fact]
     public void After_a_relaunch_the_run_resumes_at_the_stored_position_with_its_time_and_the_best_time_is_the_whole_route()
     {
         var first = Chase();

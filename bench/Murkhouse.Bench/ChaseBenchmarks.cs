@@ -7,16 +7,20 @@ using Murkhouse.Engine.Scenes;
 using Murkhouse.Engine.Storage;
 using Murkhouse.Game;
 using Murkhouse.Game.GameLayer;
+using Murkhouse.Game.Services;
 
 namespace Murkhouse.Bench;
 
 /// <summary>
-/// The shipped chase level headless with the monster hunting the player: one frame. Whenever the monster gets within
-/// reach it is put back at its spawn point, so every measured frame is a frame of the hunt, never of a death.
+/// The shipped chase level headless with the player alive and the monster hunting: one frame. The player walks into the
+/// first chase as a player would, and the monster runs after it from the lobby; whenever it gets within reach it is put
+/// back at its spawn point, 15 m away, so every measured frame is a frame of the hunt, never of a death or a popup.
 /// </summary>
 [MemoryDiagnoser]
 public class ChaseBenchmarks
 {
+    const float PutBackDistance = 4f;
+
     EngineHost _host = null!;
     World _world = null!;
     string _dataDir = null!;
@@ -32,24 +36,45 @@ public class ChaseBenchmarks
         _host = new EngineHost(_world, new HeadlessPlatform());
         _world.Scenes.Load("GamePlayScene_Chapter2");
         for (int i = 0; i < 30; i++) _host.RunFrame();
-        BrumoManager.Instance.Spawn(0);
-        _spawn = BrumoManager.Instance.SpawnPointList[0].Node.Position;
-        for (int i = 0; i < 30; i++) Frame();
+        var player = GameManager.Instance.Player;
+        if (!Component.Exists(player)) throw new InvalidOperationException("the chase level has no player");
+        player!.PlaceAt(_world.Find("Volumes/ChaseStart")!.Node.Position);
+        for (int i = 0; i < 5 && BrumoController.Live.Count == 0; i++) _host.RunFrame();
+        if (BrumoController.Live.Count != 1) throw new InvalidOperationException("walking into the chase start did not spawn the monster");
+        _spawn = BrumoManager.Instance.SpawnPointList[BrumoManager.Instance.BrumoIndex].Node.Position;
+        // Long enough for the monster to reach the player and be put back at least once.
+        for (int i = 0; i < 600; i++) Frame();
+        CheckHunting();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_dataDir, recursive: true);
+    public void Cleanup()
+    {
+        CheckHunting();
+        _host.Dispose();
+        Directory.Delete(_dataDir, recursive: true);
+    }
 
     [Benchmark]
     public void Frame_with_the_monster_hunting() => Frame();
 
     void Frame()
     {
-        var player = Component.Exists(GameManager.Existing) ? GameManager.Existing.Player : null;
+        var player = GameManager.Instance.Player!;
         foreach (var monster in BrumoController.Live)
-            if (Component.Exists(player) && Vector3.Distance(monster.Node.Position, player.Node.Position) < 4f)
-                if (monster.GetComponent<NavigationAgent>() is var agent && Component.Exists(agent)) agent.Warp(_spawn);
+            if (Vector3.Distance(monster.Node.Position, player.Node.Position) < PutBackDistance)
+                monster.GetComponent<NavigationAgent>()!.Warp(_spawn);
         _host.RunFrame();
+    }
+
+    /// <summary>A measurement of anything else than the hunt is no measurement: the set-up says so instead.</summary>
+    static void CheckHunting()
+    {
+        var player = GameManager.Instance.Player!;
+        if (player.IsDeath || BrumoController.Live.Count != 1 || PopupBase.AnyShown(player.World))
+            throw new InvalidOperationException($"the chase is not on: player dead {player.IsDeath}, monsters {BrumoController.Live.Count}");
+        float distance = Vector3.Distance(BrumoController.Live[0].Node.Position, player.Node.Position);
+        if (distance < BrumoController.KillRadius) throw new InvalidOperationException($"the monster is {distance} m from the player");
     }
 }
 

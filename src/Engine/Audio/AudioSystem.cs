@@ -22,6 +22,21 @@ public sealed class AudioSystem
 
     public AudioMixer Mixer { get; }
 
+    float _volume = 1f;
+
+    /// <summary>
+    /// The master volume, 0 to 1, over everything the mixer gives: a player's volume setting. It reaches playing voices
+    /// at the next audio pass; a value outside the range is clamped, a non-finite one is ignored.
+    /// </summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            if (float.IsFinite(value)) _volume = Math.Clamp(value, 0f, 1f);
+        }
+    }
+
     /// <summary>The global pause: every source that does not ignore it holds where it is until it is turned off.</summary>
     public bool Paused { get; set; }
 
@@ -110,7 +125,7 @@ public sealed class AudioSystem
 
     VoiceMix MixFor(AudioSource source, float volumeScale)
     {
-        float gain = Math.Clamp(source.volume, 0f, 1f) * volumeScale * Mixer.GainOf(source.ResolveGroup(Mixer));
+        float gain = Math.Clamp(source.volume, 0f, 1f) * volumeScale * Mixer.GainOf(source.ResolveGroup(Mixer)) * _volume;
         float pan = 0f;
         float blend = Math.Clamp(source.spatialBlend, 0f, 1f);
         if (blend > 0f)

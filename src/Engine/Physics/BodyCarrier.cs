@@ -42,8 +42,14 @@ internal sealed class BodyCarrier
     /// <summary>Game code moved the node (or an ancestor) since the body last matched it.</summary>
     public bool NodeMoved => Node.PoseVersion != _seenPoseVersion;
 
+    /// <summary>The body takes its node's pose; a non-finite pose is refused and the node goes back to the body's.</summary>
     public void TeleportToNode()
     {
+        if (!FiniteGuard.Accepts(Node.Position, "position", Object) || !FiniteGuard.Accepts(Node.Rotation, "rotation", Object))
+        {
+            WriteToNode();
+            return;
+        }
         Jitter.Position = Node.Position.ToJitter();
         Jitter.Orientation = Node.Rotation.ToJitter();
         MarkNodeSeen();

@@ -51,7 +51,7 @@ public sealed class Rigidbody : Component
         get => Carrier?.Jitter.Velocity.ToNumerics() ?? Vector3.Zero;
         set
         {
-            if (!Prepare() || isKinematic) return;
+            if (!Prepare() || isKinematic || !FiniteGuard.Accepts(value, "velocity", Object)) return;
             Carrier!.Jitter.Velocity = value.ToJitter();
             Carrier.Jitter.SetActivationState(true);
         }
@@ -63,7 +63,7 @@ public sealed class Rigidbody : Component
         get => Carrier?.Jitter.AngularVelocity.ToNumerics() ?? Vector3.Zero;
         set
         {
-            if (!Prepare() || isKinematic) return;
+            if (!Prepare() || isKinematic || !FiniteGuard.Accepts(value, "angular velocity", Object)) return;
             Carrier!.Jitter.AngularVelocity = value.ToJitter();
             Carrier.Jitter.SetActivationState(true);
         }
@@ -86,6 +86,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void MovePosition(Vector3 position)
     {
+        if (!FiniteGuard.Accepts(position, "move position", Object)) return;
         _movePosition = position;
         WakeUp();
     }
@@ -93,13 +94,14 @@ public sealed class Rigidbody : Component
     /// <summary>Turns the body to this rotation during the next step, like <see cref="MovePosition"/>.</summary>
     public void MoveRotation(Quaternion rotation)
     {
+        if (!FiniteGuard.Accepts(rotation, "move rotation", Object)) return;
         _moveRotation = Quaternion.Normalize(rotation);
         WakeUp();
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!Prepare() || isKinematic) return;
+        if (!Prepare() || isKinematic || !FiniteGuard.Accepts(force, "force", Object)) return;
         switch (mode)
         {
             case ForceMode.Force: _impulse += force * GameTime.FixedStep; break;
@@ -113,7 +115,7 @@ public sealed class Rigidbody : Component
     /// <summary>A force at a world point: it also turns the body about its origin.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (!Prepare() || isKinematic) return;
+        if (!Prepare() || isKinematic || !FiniteGuard.Accepts(force, "force", Object) || !FiniteGuard.Accepts(position, "force position", Object)) return;
         var impulse = mode switch
         {
             ForceMode.Force => force * GameTime.FixedStep,
@@ -129,7 +131,7 @@ public sealed class Rigidbody : Component
     /// <summary>A torque about a world axis (Force and Impulse scale with the inertia, the other modes do not).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!Prepare() || isKinematic) return;
+        if (!Prepare() || isKinematic || !FiniteGuard.Accepts(torque, "torque", Object)) return;
         switch (mode)
         {
             case ForceMode.Force: _angularImpulse += torque * GameTime.FixedStep; break;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Storage;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Services;
 
@@ -7,7 +8,8 @@ namespace Murkhouse.Game.Core;
 
 /// <summary>
 /// The extras panel of the menu: start or continue the template's level through "LoadScene", quit, and the volume and
-/// sensitivity sliders, kept in the preferences store.
+/// sensitivity sliders, kept in the preferences store. The volume is the master volume and changes at once; the
+/// sensitivity scales how fast the chase level looks. "Continue" without a stored game says so.
 /// </summary>
 public sealed class MainMenu1 : Component
 {
@@ -18,44 +20,84 @@ public sealed class MainMenu1 : Component
     public const string SceneNameKey = "SceneName";
     public const string LoadGameKey = "LoadGame";
     public const float DefaultSensitivity = 50f;
+    /// <summary>The sensitivity slider's range; a stored value outside it is read as its nearest end.</summary>
+    public const float MinSensitivity = 1f;
+    public const float MaxSensitivity = 100f;
     public const float DefaultVolume = 1f;
     public const float StartDelaySeconds = 2f;
+    public const string NoSavedGameText = "No saved game yet: press Start to begin";
 
     public string levelSceneName = "";
-    public Button? continueButton;
     public Slider? volumeSlider;
     public Slider? sensitivitySlider;
+    /// <summary>Where the panel answers a press that cannot be carried out.</summary>
+    public Text? messageText;
+
+    bool _starting;
 
     protected override void OnCreated()
     {
         // A full-screen ad holds the clock; it gives it back when it closes.
         if (!(Exists(GameServices.Existing) && GameServices.Existing.AdScreen.IsUp)) World.Time.TimeScale = 1;
-        if (Component.Exists(continueButton)) continueButton.interactable = false;
-        var prefs = World.Preferences;
-        if (Component.Exists(sensitivitySlider)) sensitivitySlider.SetValueWithoutNotify(Stored(SensitivityKey, DefaultSensitivity));
-        if (Component.Exists(volumeSlider)) volumeSlider.SetValueWithoutNotify(Stored(VolumeKey, DefaultVolume));
-        if (prefs.HasKey(HasSaveGameKey) && prefs.GetInt(HasSaveGameKey) == 1 && Component.Exists(continueButton)) continueButton.interactable = true;
+        float sensitivity = Stored(SensitivityKey, DefaultSensitivity);
+        float volume = Stored(VolumeKey, DefaultVolume);
+        if (Exists(sensitivitySlider)) sensitivitySlider!.SetValueWithoutNotify(sensitivity);
+        if (Exists(volumeSlider)) volumeSlider!.SetValueWithoutNotify(volume);
+        ApplyVolume(World);
+        ShowMessage("");
     }
 
+    /// <summary>0 starts a new game, 1 continues the stored one; a press while a start is under way changes nothing.</summary>
     public void StartGame(int state)
     {
-        if (state == 0) StartRoutine(StartNewGame());
-        else if (state == 1) StartRoutine(ContinueGame());
+        if (_starting) return;
+        if (state == 0) Begin(StartNewGame());
+        else if (state == 1)
+        {
+            if (HasSavedGame) Begin(ContinueGame());
+            else ShowMessage(NoSavedGameText);
+        }
     }
 
     public void QuitGame() => World.App.Quit();
 
-    /// <summary>Stores both sliders.</summary>
+    /// <summary>Stores both sliders; the volume is heard at once.</summary>
     public void Configure()
     {
         var prefs = World.Preferences;
-        if (Component.Exists(volumeSlider)) prefs.SetFloat(VolumeKey, volumeSlider.Value);
-        if (Component.Exists(sensitivitySlider)) prefs.SetFloat(SensitivityKey, sensitivitySlider.Value);
+        if (Exists(volumeSlider)) prefs.SetFloat(VolumeKey, volumeSlider!.Value);
+        if (Exists(sensitivitySlider)) prefs.SetFloat(SensitivityKey, sensitivitySlider!.Value);
+        ApplyVolume(World);
+    }
+
+    /// <summary>How much faster than by default the chase level looks: the stored sensitivity over its default of 50.</summary>
+    public static float LookSpeedFactor(PreferencesStore prefs)
+    {
+        float stored = prefs.HasKey(SensitivityKey) ? prefs.GetFloat(SensitivityKey) : DefaultSensitivity;
+        if (!float.IsFinite(stored)) stored = DefaultSensitivity;
+        return Math.Clamp(stored, MinSensitivity, MaxSensitivity) / DefaultSensitivity;
+    }
+
+    /// <summary>The stored volume (0 to 1; a non-finite one is the default) becomes the master volume.</summary>
+    public static void ApplyVolume(Engine.Core.World world)
+    {
+        var prefs = world.Preferences;
+        float stored = prefs.HasKey(VolumeKey) ? prefs.GetFloat(VolumeKey) : DefaultVolume;
+        world.Audio.Volume = float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : DefaultVolume;
     }
 
     public IEnumerator StartNewGame() => OpenLevel(loadGame: 0);
 
     public IEnumerator ContinueGame() => OpenLevel(loadGame: 1);
+
+    bool HasSavedGame => World.Preferences.GetInt(HasSaveGameKey) == 1;
+
+    void Begin(IEnumerator routine)
+    {
+        _starting = true;
+        ShowMessage("");
+        StartRoutine(routine);
+    }
 
     IEnumerator OpenLevel(int loadGame)
     {
@@ -64,6 +106,11 @@ public sealed class MainMenu1 : Component
         prefs.SetString(SceneNameKey, levelSceneName);
         prefs.SetInt(LoadGameKey, loadGame);
         World.Scenes.Load(LoaderScene);
+    }
+
+    void ShowMessage(string text)
+    {
+        if (Exists(messageText)) messageText!.text = text;
     }
 
     float Stored(string key, float fallback)

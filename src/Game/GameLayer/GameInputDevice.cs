@@ -6,9 +6,10 @@ namespace Murkhouse.Game.GameLayer;
 
 /// <summary>
 /// The chase level's active input device: a walking direction and a look stick, from the keyboard and mouse, a
-/// gamepad or the on-screen stick, whichever moves. The direction is at most 1 long; the look stick is in the units
-/// the look controller divides by its ratio (a mouse pixel counts 1, a full gamepad stick 8 a frame). While the level
-/// hides its on-screen controls (a popup, the death scene) every device is still, as the hidden stick is on a phone.
+/// gamepad or the on-screen stick and look pad, whichever moves. The direction is at most 1 long; the look stick is in
+/// the units the look controller divides by its ratio (a mouse or finger pixel counts 1, a full gamepad stick 8 a
+/// frame). While the level hides its on-screen controls (a popup, the death scene) every device is still, as the
+/// hidden stick is on a phone.
 /// </summary>
 public static class GameInputDevice
 {
@@ -33,6 +34,8 @@ public static class GameInputDevice
         var look = new Vector2(input.GetAxisRaw("PadRightX"), input.GetAxisRaw("PadRightY")) * PadToStick;
         if (input.Cursor.LockMode == CursorLockMode.Locked)
             look += new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y")) * MouseToStick;
+        var pad = TouchLookPad.Active(world);
+        if (Component.Exists(pad)) look += pad!.FrameDelta;
         return look;
     }
 

@@ -28,6 +28,8 @@ public sealed class GameManager : SingletonGame<GameManager>
     {
         base.OnCreated();
         Player = World.FindFirst<PlayerGameController>();
+        // The level may be the first scene of the run, so the player's volume is applied here too.
+        MainMenu1.ApplyVolume(World);
         SoundUtils.GamePlay();
         AdsManager.Instance.ShowBanner();
     }
@@ -83,9 +85,10 @@ public sealed class GameManager : SingletonGame<GameManager>
         SpawnBrumo();
     }
 
+    /// <summary>Ends the level: the chase stops with its monsters, breathing, red overlay and danger music; the controls go.</summary>
     public void Finish()
     {
-        BrumoController.RemoveAll();
+        BrumoManager.Instance.DeleteBrumo();
         ShowControl(false);
     }
 

@@ -17,6 +17,8 @@ public static class GameSave
     public const string PosXKey = "pos_x";
     public const string PosYKey = "pos_y";
     public const string PosZKey = "pos_z";
+    /// <summary>Whole seconds played on the route when the position was stored, so that a resumed run keeps its time.</summary>
+    public const string PosTimeKey = "pos_time";
     public const string DoorOpenPrefix = "door_open_save_";
     public const string ElectricPrefix = "electric_save_";
     public const string KeyPrefix = "key_save_";
@@ -57,10 +59,15 @@ public static class GameSave
         prefs.SetFloat(PosZKey, z);
     }
 
+    /// <summary>Stores the seconds played on the route along with the position.</summary>
+    public static void PlayTimeSave(int seconds) => Prefs.SetInt(PosTimeKey, Math.Max(0, seconds));
+
     public static bool IsPlayerPosition => Prefs.GetInt(SetPlayerPosKey) == 1;
     public static float GetPlayerPositionX => Prefs.GetFloat(PosXKey);
     public static float GetPlayerPositionY => Prefs.GetFloat(PosYKey);
     public static float GetPlayerPositionZ => Prefs.GetFloat(PosZKey);
+    /// <summary>The seconds played stored with the position; 0 when none was stored (a position kept by an older build).</summary>
+    public static int GetPlayTime => Math.Max(0, Prefs.GetInt(PosTimeKey));
 
     // ---- per-object facts ----
 
@@ -145,7 +152,7 @@ public static class GameSave
 
     /// <summary>
     /// Starts the progress again: the record becomes both hands, 3 lives, mission 0; the per-object facts below
-    /// <see cref="ResetIdLimit"/>, the doll and the player position are cleared. The best time, the deaths, the rating,
+    /// <see cref="ResetIdLimit"/>, the doll and the player position (with its play time) are cleared. The best time, the deaths, the rating,
     /// "first", "tutorial" and the input type stay.
     /// </summary>
     public static void ResetGame()
@@ -159,6 +166,7 @@ public static class GameSave
         prefs.DeleteKey(PosXKey);
         prefs.DeleteKey(PosYKey);
         prefs.DeleteKey(PosZKey);
+        prefs.DeleteKey(PosTimeKey);
         prefs.SetInt(SetPlayerPosKey, 0);
         SaveHand(GameEnum.HandType.Blue);
         SaveHand(GameEnum.HandType.Red);

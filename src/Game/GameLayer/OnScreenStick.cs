@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.UI;
+using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.GameLayer;
 
@@ -15,12 +16,17 @@ public sealed class OnScreenStick : Component, IPointerDownHandler, IDragHandler
 
     public Vector2 Value { get; private set; }
 
+    // The enabled stick, so that the body need not search the scene every physics step.
+    static readonly WorldLocal<OnScreenStick?> _enabled = new(() => null);
+
     /// <summary>The stick of the scene whose controls are shown, if any.</summary>
     public static OnScreenStick? Active(Engine.Core.World world)
     {
-        var stick = world.FindFirst<OnScreenStick>();
-        return (Component.Exists(stick) && stick.IsActiveAndEnabled) ? stick : null;
+        var stick = _enabled[world];
+        return Exists(stick) && stick!.IsActiveAndEnabled ? stick : null;
     }
+
+    protected override void OnEnabled() => _enabled[World] = this;
 
     public void OnPointerDown(PointerEvent e) => Follow(e);
 
@@ -28,7 +34,11 @@ public sealed class OnScreenStick : Component, IPointerDownHandler, IDragHandler
 
     public void OnPointerUp(PointerEvent e) => Centre();
 
-    protected override void OnDisabled() => Centre();
+    protected override void OnDisabled()
+    {
+        Centre();
+        if (ReferenceEquals(_enabled[World], this)) _enabled[World] = null;
+    }
 
     void Follow(PointerEvent e)
     {

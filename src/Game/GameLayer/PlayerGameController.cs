@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Murkhouse.Engine.Audio;
 using Murkhouse.Engine.Core;
@@ -10,8 +11,10 @@ using Murkhouse.Game.Services;
 namespace Murkhouse.Game.GameLayer;
 
 /// <summary>
-/// The chase player's game side: footsteps (and the stored position while walking), breathing during a chase, death
-/// and revival, and what the trigger volumes it walks into mean: the finish, a toy, a life, the end of a chase.
+/// The chase player's game side: footsteps (and the stored position and play time while walking), breathing during a
+/// chase, death and revival, and what the trigger volumes it walks into mean: the finish, a toy, a life, the end of a
+/// chase. A stored position is taken up only when it is finite and inside <see cref="SavedAreaMin"/> to
+/// <see cref="SavedAreaMax"/>; the play time resumes with it.
 /// </summary>
 public sealed class PlayerGameController : MonoBase
 {
@@ -22,17 +25,41 @@ public sealed class PlayerGameController : MonoBase
     public FirstPersonController? Controller;
     public PlayerRotationController? PlayerRotate;
     public SceneObject? CrossHair;
+    /// <summary>The box of the level that a restored position must lie in; outside it the player would fall or stand in nothing.</summary>
+    public Vector3 SavedAreaMin = new(-1000, -10, -1000);
+    public Vector3 SavedAreaMax = new(1000, 100, 1000);
 
     public bool IsDeath { get; private set; }
+
+    /// <summary>Seconds played on the route: the time stored with a resumed position, then this run's (scaled) time.</summary>
+    public float PlaySeconds { get; private set; }
 
     protected override void OnFirstUpdate()
     {
         StartRoutine(FootStepRoutine());
-        if (GameSave.IsPlayerPosition)
-            PlaceAt(new Vector3(GameSave.GetPlayerPositionX, GameSave.GetPlayerPositionY, GameSave.GetPlayerPositionZ));
+        if (GameSave.IsPlayerPosition) Resume();
     }
 
-    /// <summary>Every 0.7 s while walking: a step sound when sound is on, and the position stored either way.</summary>
+    protected override void OnUpdate() => PlaySeconds += World.Time.DeltaTime;
+
+    void Resume()
+    {
+        var stored = new Vector3(GameSave.GetPlayerPositionX, GameSave.GetPlayerPositionY, GameSave.GetPlayerPositionZ);
+        if (!IsInSavedArea(stored))
+        {
+            Log.Error(string.Create(CultureInfo.InvariantCulture,
+                $"stored player position {stored} is not finite or lies outside the level ({SavedAreaMin} to {SavedAreaMax}); the player starts at the start position"));
+            return;
+        }
+        PlaceAt(stored);
+        PlaySeconds = GameSave.GetPlayTime;
+    }
+
+    bool IsInSavedArea(Vector3 p) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+        && p == Vector3.Clamp(p, SavedAreaMin, SavedAreaMax);
+
+    /// <summary>Every 0.7 s while walking: a step sound when sound is on, and the position and play time stored either way.</summary>
     public IEnumerator FootStepRoutine()
     {
         while (true)
@@ -42,6 +69,7 @@ public sealed class PlayerGameController : MonoBase
             if (Component.Exists(SoundManager.Instance) && SoundManager.Instance.IsSoundOn && Component.Exists(FootStep)) FootStep.Play();
             var p = trans.Position;
             GameSave.PlayerPositionSave(p.X, p.Y, p.Z);
+            GameSave.PlayTimeSave((int)PlaySeconds);
             if (!GameSave.IsPlayerPosition) GameSave.SetPlayerPosition();
         }
     }

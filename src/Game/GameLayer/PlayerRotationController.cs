@@ -6,9 +6,10 @@ using Murkhouse.Game.Services;
 namespace Murkhouse.Game.GameLayer;
 
 /// <summary>
-/// Looks around with the right stick of the active input device: the body turns about the vertical axis, the camera
-/// pitches. The pitch is not clamped. The mouse looks while the cursor is locked: during play, except while a popup or
-/// a full-screen ad is shown (their buttons need the pointer) or after Tab freed it.
+/// Looks around with the right stick of the active input device, faster or slower by the stored look sensitivity: the
+/// body turns about the vertical axis, the camera pitches. The pitch is not clamped. The mouse looks while the cursor
+/// is locked: during play, except while a popup or a full-screen ad is shown (their buttons need the pointer) or after
+/// Escape or Tab freed it; Tab or a click locks it again.
 /// </summary>
 public sealed class PlayerRotationController : MonoBase
 {
@@ -27,7 +28,7 @@ public sealed class PlayerRotationController : MonoBase
     protected override void OnUpdate()
     {
         UpdateCursor();
-        var stick = GameInputDevice.RightStick(World);
+        var stick = GameInputDevice.RightStick(World) * MainMenu1.LookSpeedFactor(World.Preferences);
         yaw += speedH * (stick.X / ratio);
         pitch -= speedV * (stick.Y / ratio);
         cPos = new System.Numerics.Vector3(0, yaw, 0);
@@ -40,9 +41,13 @@ public sealed class PlayerRotationController : MonoBase
     void UpdateCursor()
     {
         var input = World.Input;
-        if (input.GetKeyDown(KeyCode.Tab)) _cursorFreed = !_cursorFreed;
         bool adUp = Exists(GameServices.Existing) && GameServices.Existing.AdScreen.IsUp;
-        bool locked = !_cursorFreed && !adUp && !PopupBase.AnyShown(World) && !World.App.TouchMode;
+        // While a popup or an ad is up, a click is for their buttons.
+        bool inPlay = !adUp && !PopupBase.AnyShown(World);
+        if (input.GetKeyDown(KeyCode.Tab)) _cursorFreed = !_cursorFreed;
+        else if (input.GetKeyDown(KeyCode.Escape)) _cursorFreed = true;
+        else if (_cursorFreed && inPlay && input.GetKeyDown(KeyCode.MouseLeft)) _cursorFreed = false;
+        bool locked = !_cursorFreed && inPlay && !World.App.TouchMode;
         var mode = locked ? CursorLockMode.Locked : CursorLockMode.None;
         if (input.Cursor.LockMode != mode) input.Cursor.LockMode = mode;
         input.Cursor.Visible = !locked;

@@ -1,4 +1,3 @@
-using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.GameLayer;
@@ -10,12 +9,4 @@ public sealed class ToyUI : SingletonGame<ToyUI>
 
     /// <summary>A claimed toy: its slot is looked up; the slots show nothing more for now.</summary>
     public void UpdateSlot(int id) => _ = Slots.Find(s => s.Id == id);
-}
-
-/// <summary>One toy slot of the HUD.</summary>
-public sealed class ToySlot : MonoBase
-{
-    public int Id;
-    public Image? Icon;
-    public Text? TxtNumber;
 }

@@ -42,6 +42,27 @@ public class AudioMixTests
     }
 
     [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 0f)]
+    [InlineData(3f, 1f)]             // clamped
+    [InlineData(float.NaN, 1f)]      // ignored: the volume stays as it was
+    public void The_master_volume_scales_every_voice_at_the_next_pass(float volume, float expected)
+    {
+        using var rig = new AudioRig();
+        Assert.True(rig.World.Audio.Mixer.SetParameter("fxVol", -6.0206f));
+        var s = rig.Source();
+        s.group = "fx";
+        s.loop = true;
+        s.Play();
+        rig.Frames(1);
+
+        rig.World.Audio.Volume = volume;
+        rig.Frames(1);
+
+        Assert.Equal(0.5f * expected, rig.Device.Only("source").Mix.Gain, 3);
+    }
+
+    [Theory]
     [InlineData(1f, 1f)]        // within the minimum distance: full
     [InlineData(4f, 0.22f)]     // inverse distance, shifted to reach silence at the maximum
     [InlineData(30f, 0f)]       // beyond the maximum: silent

@@ -101,7 +101,6 @@ public class SceneFlowTests
         game.Open("MenuScene");
         var extras = game.World.FindFirst<MainMenu1>()!;
         Assert.Equal(50f, game.World.Preferences.GetFloat(MainMenu1.SensitivityKey));
-        Assert.False(extras.continueButton!.interactable);
 
         extras.StartGame(0);
         game.RunSeconds(1.9);
@@ -112,7 +111,9 @@ public class SceneFlowTests
         Assert.Equal(1, game.World.Preferences.GetInt(MainMenu1.HasSaveGameKey));
 
         game.Open("MenuScene");
-        Assert.True(game.World.FindFirst<MainMenu1>()!.continueButton!.interactable);
+        game.World.FindFirst<MainMenu1>()!.StartGame(1);
+        game.RunSeconds(2.1);
+        Assert.Equal((MainMenu1.LoaderScene, 1), (game.ActiveScene, game.World.Preferences.GetInt(MainMenu1.LoadGameKey)));
     }
 
     [Fact]

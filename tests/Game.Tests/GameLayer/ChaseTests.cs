@@ -11,10 +11,14 @@ namespace Murkhouse.Game.Tests.GameLayer;
 [Collection("game")]
 public class ChaseTests
 {
-    /// <summary>The chase level opened with sound and music on and the given lives.</summary>
-    static ShippedGame Chase(int lives = 3)
+    /// <summary>The chase level opened with sound and music on and the given lives, on the desktop or in touch mode.</summary>
+    static ShippedGame Chase(int lives = 3, bool touch = false) => Chase(new ShippedGame(), lives, touch);
+
+    /// <summary>The chase level opened in this run of the game, with sound and music on and the given lives.</summary>
+    static ShippedGame Chase(ShippedGame game, int lives = 3, bool touch = false)
     {
-        var game = new ShippedGame();
+        game.World.App.TouchMode = touch;
+        game.World.Input.MouseEmulatesTouch = touch;
         var prefs = game.World.Preferences;
         prefs.SetInt(SoundManager.MusicKey, 1);
         prefs.SetInt(SoundManager.SoundKey, 1);
@@ -248,8 +252,7 @@ public class ChaseTests
     [Fact]
     public void Dragging_the_on_screen_stick_walks_the_player_and_letting_go_stops_it()
     {
-        using var game = Chase();
-        game.World.App.TouchMode = true;
+        using var game = Chase(touch: true);
         // The stick's centre sits 260 reference units from the bottom left corner: 173 pixels at 1280 x 720.
         game.Host.Input = new Murkhouse.Engine.Input.ScriptedInput(Murkhouse.Engine.Input.InputScript.Parse("""
             {"frames":[
@@ -267,5 +270,201 @@ public class ChaseTests
 
         Assert.Equal(System.Numerics.Vector2.Zero, GameInputDevice.Direction(game.World));
         Assert.True(Player(game).trans.Position.Z > startZ + 2, "the player did not walk");
+    }
+
+    [Fact]
+    public void A_finish_during_a_chase_stops_the_breathing_the_red_overlay_and_the_danger_music()
+    {
+        using var game = Chase();
+        StartChase(game);
+        game.RunFrames(1);
+        Assert.True(Player(game).RunBreath!.IsPlaying);
+
+        Player(game).PlaceAt(At(game, "Volumes/Finish"));
+        game.RunFrames(3);
+
+        Assert.True(PopupFinish.Instance.IsShown);
+        Assert.False(Player(game).RunBreath!.IsPlaying);
+        Assert.False(Part(game, "Canvas_Game/BloodPanel")!.ActiveSelf);
+        Assert.False(SoundManager.Instance!.IsMusicPlay(SoundUtils.MusicGamePlayDanger));
+    }
+
+    [Fact]
+    public void The_second_chapter_ending_during_a_chase_ends_it_too_and_records_the_route_time()
+    {
+        using var game = Chase();
+        StartChase(game);
+        game.RunSeconds(2);
+
+        PopupFinishChap2.Instance.Show();
+        game.RunFrames(2);
+
+        Assert.Empty(BrumoController.Live);
+        Assert.False(Player(game).RunBreath!.IsPlaying);
+        Assert.False(Part(game, "Canvas_Game/BloodPanel")!.ActiveSelf);
+        Assert.Equal(PopupFinishChap2.Instance._time, GameSave.GetTime);
+        Assert.InRange(GameSave.GetTime, 2, 3);
+    }
+
+    [Fact]
+    public void After_a_relaunch_the_run_resumes_at_the_stored_position_with_its_time_and_the_best_time_is_the_whole_route()
+    {
+        var first = Chase();
+        first.Hold("W");
+        first.RunSeconds(4);
+        first.Release();
+        first.RunFrames(1);
+        int storedTime = GameSave.GetPlayTime;
+        float storedZ = GameSave.GetPlayerPositionZ;
+        Assert.InRange(storedTime, 3, 4);
+
+        using var next = Chase(first.Relaunch());
+        var player = Player(next);
+        Assert.Equal(storedZ, player.trans.Position.Z, 1);
+        Assert.Equal(storedTime, player.PlaySeconds, 1);
+        // The toy on the way would stop the walk with its popup.
+        next.World.Remove(Part(next, "Toy0")!);
+        double start = next.World.Time.Time;
+        next.Hold("W");
+        next.RunUntil(() => PopupFinish.Instance.IsShown, 30, "the finish");
+        double secondRun = next.World.Time.Time - start;
+
+        int best = next.World.Preferences.GetInt(GameSave.TimeKey);
+        Assert.InRange(best, (int)(storedTime + secondRun) - 1, (int)(storedTime + secondRun) + 1);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f, 20f)]
+    [InlineData(0f, float.PositiveInfinity, 20f)]
+    [InlineData(1e30f, 1f, 20f)]
+    [InlineData(0f, -500f, 20f)]
+    [InlineData(0f, 1f, -400f)]
+    public void A_stored_position_that_is_not_finite_or_outside_the_level_is_refused_with_a_log_line_and_the_start_is_used(float x, float y, float z)
+    {
+        using var game = new ShippedGame();
+        using var log = new LogCapture();
+        var prefs = game.World.Preferences;
+        prefs.SetFloat(GameSave.PosXKey, x);
+        prefs.SetFloat(GameSave.PosYKey, y);
+        prefs.SetFloat(GameSave.PosZKey, z);
+        prefs.SetInt(GameSave.SetPlayerPosKey, 1);
+        prefs.SetInt(GameSave.PosTimeKey, 40);
+
+        Chase(game);
+        game.RunSeconds(1);
+
+        var player = Player(game);
+        Assert.True(log.HasError("stored player position"), log.All);
+        Assert.True(Vector3.Distance(new Vector3(0, 1, -3), player.trans.Position) < 0.2f, $"player at {player.trans.Position}");
+        Assert.True(player.PlaySeconds < 2, $"play time {player.PlaySeconds}");
+        Assert.DoesNotContain(log.Errors, e => e.Contains("physics", StringComparison.Ordinal));
+    }
+
+    /// <summary>Plays this input script from the next frame on.</summary>
+    static void Play(ShippedGame game, string frames) =>
+        game.Host.Input = new Murkhouse.Engine.Input.ScriptedInput(Murkhouse.Engine.Input.InputScript.Parse($$"""{"frames":[{{frames}}]}""", "test"));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_touch_controls_and_the_touch_hint_show_only_in_touch_mode_and_the_keyboard_hint_only_on_the_desktop(bool touch)
+    {
+        using var game = Chase(touch: touch);
+
+        Assert.Equal(touch, Part(game, "Canvas_Game/ControlsRoot/Touch/Stick")!.ActiveInHierarchy);
+        Assert.Equal(touch, Part(game, "Canvas_Game/ControlsRoot/Touch/Jump")!.ActiveInHierarchy);
+        Assert.Equal(touch, Part(game, "Canvas_Game/HintTouch")!.ActiveInHierarchy);
+        Assert.Equal(!touch, Part(game, "Canvas_Game/HintDesktop")!.ActiveInHierarchy);
+        // Popups still hide and bring back the controls.
+        GameManager.Instance.ShowControl(false);
+        GameManager.Instance.ShowControl(true);
+        Assert.Equal(touch, Part(game, "Canvas_Game/ControlsRoot/Touch/Jump")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void On_the_desktop_Space_jumps_without_the_on_screen_button()
+    {
+        using var game = Chase();
+        game.RunSeconds(1);
+        float standing = Player(game).trans.Position.Y;
+
+        Play(game, """{"frame":0,"down":["Space"]},{"frame":2,"up":["Space"]}""");
+        game.RunSeconds(0.25);
+
+        Assert.True(Player(game).trans.Position.Y > standing + 0.3f, $"y {Player(game).trans.Position.Y} from {standing}");
+    }
+
+    [Theory]
+    [InlineData(1000, 400, true)]   // free screen on the right half
+    [InlineData(1120, 160, false)]  // the jump button takes its own touch
+    [InlineData(500, 500, false)]   // the left half
+    public void In_touch_mode_a_finger_dragged_on_the_right_half_turns_the_view(int x, int y, bool turns)
+    {
+        using var game = Chase(touch: true);
+        var look = Player(game).PlayerRotate!;
+        float yaw = look.yaw, pitch = look.pitch;
+
+        Play(game, $$"""
+            {"frame":0, "touchDown":[{"id":0,"x":{{x}},"y":{{y}}}]},
+            {"frame":2, "touchMove":[{"id":0,"x":{{x + 40}},"y":{{y}}}]},
+            {"frame":4, "touchMove":[{"id":0,"x":{{x + 80}},"y":{{y + 20}}}]},
+            {"frame":6, "touchUp":[0]}
+            """);
+        game.RunFrames(10);
+
+        if (turns)
+        {
+            // 80 pixels to the right, 20 up: 2 × 80 / 8 degrees of yaw, the camera pitches up by 2 × 20 / 8.
+            Assert.Equal(yaw + 20f, look.yaw, 2);
+            Assert.Equal(pitch - 5f, look.pitch, 2);
+        }
+        else Assert.Equal((yaw, pitch), (look.yaw, look.pitch));
+    }
+
+    [Fact]
+    public void Escape_frees_the_cursor_as_Tab_does_and_a_click_or_Tab_locks_it_again()
+    {
+        using var game = Chase();
+        var cursor = game.World.Input.Cursor;
+        Assert.Equal(Murkhouse.Engine.Input.CursorLockMode.Locked, cursor.LockMode);
+
+        Play(game, """
+            {"frame":0,"down":["Escape"]},{"frame":1,"up":["Escape"]},
+            {"frame":5,"down":["MouseLeft"]},{"frame":6,"up":["MouseLeft"]},
+            {"frame":10,"down":["Tab"]},{"frame":11,"up":["Tab"]},
+            {"frame":15,"down":["Tab"]},{"frame":16,"up":["Tab"]}
+            """);
+        var modes = new List<Murkhouse.Engine.Input.CursorLockMode>();
+        for (int i = 0; i < 4; i++)
+        {
+            game.RunFrames(5);
+            modes.Add(cursor.LockMode);
+        }
+
+        Assert.Equal([Murkhouse.Engine.Input.CursorLockMode.None, Murkhouse.Engine.Input.CursorLockMode.Locked,
+                      Murkhouse.Engine.Input.CursorLockMode.None, Murkhouse.Engine.Input.CursorLockMode.Locked], modes);
+        Assert.False(cursor.Visible);
+    }
+
+    [Theory]
+    [InlineData(50f, 1f)]
+    [InlineData(100f, 2f)]
+    [InlineData(25f, 0.5f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(1e38f, 2f)]
+    [InlineData(-5f, 0.02f)]
+    public void The_stored_sensitivity_scales_the_look_speed_within_the_slider_range(float stored, float factor)
+    {
+        using var game = new ShippedGame();
+        game.World.Preferences.SetFloat(Murkhouse.Game.Core.MainMenu1.SensitivityKey, stored);
+        Chase(game);
+        var look = Player(game).PlayerRotate!;
+        float yaw = look.yaw;
+
+        Play(game, """{"frame":0,"mouseDelta":{"x":40,"y":0}}""");
+        game.RunFrames(3);
+
+        // 40 pixels are 10 degrees at the default sensitivity.
+        Assert.Equal(yaw + 10f * factor, look.yaw, 2);
     }
 }

@@ -109,6 +109,7 @@ public class GameSaveTests
         GameSave.DollSave();
         GameSave.SetPlayerPosition();
         GameSave.PlayerPositionSave(1, 2, 3);
+        GameSave.PlayTimeSave(45);
         GameSave.SetTime(120);
         GameSave.SetDeath();
         GameSave.SaveRate();
@@ -123,6 +124,8 @@ public class GameSaveTests
         Assert.False(GameSave.IsPlayerPosition);
         Assert.Equal(0, prefs.GetInt("set_player_pos"));
         Assert.False(prefs.HasKey("pos_x"));
+        Assert.False(prefs.HasKey("pos_time"));
+        Assert.Equal(0, GameSave.GetPlayTime);
         var data = GameSave.GameData;
         Assert.Equal((true, true, 0, 3), (data.IsBlueHand, data.IsRedHand, data.MissionIndex, data.Life));
         Assert.Equal((120, 1, true), (GameSave.GetTime, GameSave.GetDeath, GameSave.IsRate));

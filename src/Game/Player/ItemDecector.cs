@@ -1,7 +1,6 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Physics;
-using Murkhouse.Engine.Rendering;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.World;
 
@@ -14,10 +13,6 @@ namespace Murkhouse.Game.Player;
 /// </summary>
 public sealed class ItemDecector : Component
 {
-    const int ItemSlot = 0;
-    const int PuzzleSlot = 3;
-    const int InteractSlot = 4;
-    const int FocusSlot = 5;
     public const string BlockerTag = "PlayerRayIsBlocked";
 
     /// <summary>View of items, puzzles and focus points; also finds blockers.</summary>
@@ -55,17 +50,17 @@ public sealed class ItemDecector : Component
             if (!obj.CompareTag(hub.tagList[slot]) || canvas!.IsListed(obj)) continue;
             switch (slot)
             {
-                case ItemSlot:
+                case TagSlots.Item:
                     // An item taken, or shown in a viewer, has its renderer off.
-                    if (obj.GetComponent<TextProperties>() is { } item && obj.GetComponent<MeshRenderer>() is { Enabled: true })
+                    if (obj.GetComponent<TextProperties>() is { } item && ObjectRenderers.IsShown(obj))
                         canvas.AutoInstantiateButton(obj, hub.objRef[slot], item.managerID, item.b_UIButtonShowTitle);
                     break;
-                case InteractSlot:
+                case TagSlots.Interact:
                     if (hub.b_focusModeIsActivated || !HasMovableAbove(obj)) break;
                     TextProperties? properties = obj.GetComponent<TextProperties>();
                     canvas.AutoInstantiateButton(obj, hub.objRef[slot], properties?.managerID ?? -1, properties?.b_UIButtonShowTitle ?? false);
                     break;
-                case PuzzleSlot or FocusSlot:
+                case TagSlots.Puzzle or TagSlots.Focus:
                     canvas.AutoInstantiateButton(obj, hub.objRef[slot], 0, false);
                     break;
             }
@@ -110,8 +105,8 @@ public sealed class ItemDecector : Component
                 continue;
             }
             Vector3 target = listed.Node.Position;
-            bool seenDirectly = HasTag(hub, icon, ItemSlot) || HasTag(hub, icon, PuzzleSlot) || HasTag(hub, icon, FocusSlot);
-            bool interact = HasTag(hub, icon, InteractSlot);
+            bool seenDirectly = TagSlots.Has(hub, icon, TagSlots.Item) || TagSlots.HasPuzzleOrFocus(hub, icon);
+            bool interact = TagSlots.Has(hub, icon, TagSlots.Interact);
 
             bool blocked = false;
             if (physics.TestLine(eye, target, out RayHit first, myLayerMask, QueryTriggers.Ignore))
@@ -132,6 +127,4 @@ public sealed class ItemDecector : Component
     static bool SameOrder(SceneObject? blocker, SceneObject listed) =>
         blocker is not null && blocker.GetComponent<_OrderInLayer>() is { } a && listed.GetComponent<_OrderInLayer>() is { } b
         && a.intOrderInLayer == b.intOrderInLayer;
-
-    static bool HasTag(ingameGlobalManager hub, SceneObject obj, int slot) => UIVariousFunctions.HasSlotTag(hub, obj, slot);
 }

@@ -14,11 +14,6 @@ namespace Murkhouse.Game.Player;
 /// </summary>
 public sealed class reticuleGraphicRaycaster : Component
 {
-    const int ItemSlot = 0;
-    const int PuzzleSlot = 3;
-    const int InteractSlot = 4;
-    const int FocusSlot = 5;
-
     public List<UiRaycaster> m_Raycaster = [];
     /// <summary>The gamepad reticule; while it is hidden the screen centre is tested.</summary>
     public SceneObject? _pointer;
@@ -74,9 +69,9 @@ public sealed class reticuleGraphicRaycaster : Component
     /// <summary>Acts on the first thing under the reticule: an icon's own action, or a plain button's click.</summary>
     static void Press(ingameGlobalManager hub, SceneObject first)
     {
-        if (UIVariousFunctions.HasSlotTag(hub, first, ItemSlot)) first.GetComponent<btn_Check>()?.VisualizeGameobject();
-        else if (UIVariousFunctions.HasSlotTag(hub, first, InteractSlot)) first.GetComponent<btn_Check>()?.ObjTranslateRotate();
-        else if (UIVariousFunctions.HasSlotTag(hub, first, PuzzleSlot) || UIVariousFunctions.HasSlotTag(hub, first, FocusSlot))
+        if (TagSlots.Has(hub, first, TagSlots.Item)) first.GetComponent<btn_Check>()?.VisualizeGameobject();
+        else if (TagSlots.Has(hub, first, TagSlots.Interact)) first.GetComponent<btn_Check>()?.ObjTranslateRotate();
+        else if (TagSlots.HasPuzzleOrFocus(hub, first))
             first.GetComponent<btn_Puzzle>()?.focusPuzzle();
         else first.GetComponent<Button>()?.onClick.Invoke();
     }

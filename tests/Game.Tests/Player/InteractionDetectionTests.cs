@@ -5,6 +5,7 @@ using Murkhouse.Engine.Physics;
 using Murkhouse.Engine.Rendering;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Player;
+using Murkhouse.Game.Save;
 using Murkhouse.Game.Tests.Kit;
 using Murkhouse.Game.World;
 
@@ -176,6 +177,29 @@ public sealed class InteractionDetectionTests
         rig.RunFrames(5);
         Assert.Null(IconOf(rig, "Here"));
         Assert.False(SceneObject.Exists(icon));
+    }
+
+    [Fact]
+    public void Any_kind_of_renderer_counts_for_an_item_as_it_does_for_its_saved_state()
+    {
+        using PlayerRig rig = Room(w =>
+        {
+            foreach (var (name, x) in new[] { ("Sprite", 0.5f), ("HiddenSprite", -0.5f) })
+            {
+                SceneObject item = PlayerRig.Box(w, name, new Vector3(x, 1.2f, 2f), new Vector3(0.2f), layer: Interactable, tag: "Item");
+                item.AddComponent<SpriteRenderer>();
+                item.AddComponent<TextProperties>().editorType = TextProperties.ItemTable;
+                item.AddComponent<isObjectActivated>();
+            }
+        });
+        rig.World.Find("HiddenSprite")!.GetComponent<isObjectActivated>()!.DeactivateRenderer();
+        rig.RunFrames(30);
+        Assert.True(Shown(rig, "Sprite"));
+        Assert.Null(IconOf(rig, "HiddenSprite"));
+
+        Hud(rig).F_rendererState(rig.World.Find("Sprite")!, false);
+        Assert.False(rig.World.Find("Sprite")!.GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.Equal("F", rig.World.Find("Sprite")!.GetComponent<isObjectActivated>()!.ReturnSaveData());
     }
 
     [Fact]

@@ -37,5 +37,5 @@ public sealed class PlayASound : Component
         }
     }
 
-    static bool IsGamePaused => ingameGlobalManager.instance is { } hub && Component.Exists(hub) && hub.b_Ingame_Pause;
+    static bool IsGamePaused => ingameGlobalManager.Current is { b_Ingame_Pause: true };
 }

@@ -55,8 +55,7 @@ public sealed class MM_MenuInputs : Component
     /// <summary>On desktop, restores the default names of the keyboard groups (value 3) or of the gamepad groups (any other).</summary>
     public void defaultInputs(int value)
     {
-        var hub = ingameGlobalManager.instance;
-        if (Exists(hub) && !hub!.b_DesktopInputs) return;
+        if (ingameGlobalManager.Current is { b_DesktopInputs: false }) return;
         bool keyboard = value == 3;
         ResetNames(keyboard ? KeyboardAxes : GamepadAxes);
         ResetNames(keyboard ? KeyboardButtons : GamepadButtons);
@@ -85,7 +84,7 @@ public sealed class MM_MenuInputs : Component
         Log.Info($"InputList : {names}");
         Log.Info($"InputList_Float : {floats}");
         Log.Info($"InputList_Bool : {bools}");
-        if (Exists(ingameGlobalManager.instance)) ingameGlobalManager.instance!.initInputsValues();
+        if (ingameGlobalManager.Current is { } hub) hub.initInputsValues();
     }
 
     /// <summary>

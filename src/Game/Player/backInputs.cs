@@ -11,7 +11,7 @@ public sealed class backInputs : Component
 {
     protected override void OnUpdate()
     {
-        if (ingameGlobalManager.instance is { IsAlive: true, b_DesktopInputs: false } hub && Exists(hub.mobileInputFinger))
+        if (ingameGlobalManager.Current is { b_DesktopInputs: false } hub && Exists(hub.mobileInputFinger))
             hub.mobileInputFinger!.checkDoubleTap();
     }
 }

@@ -162,7 +162,7 @@ public sealed partial class characterMovement
     Vector2 MoveInput()
     {
         ingameGlobalManager? hub = ingameGlobalManager.Current;
-        if (hub is null || hub.b_DesktopInputs)
+        if (hub is not { b_DesktopInputs: false })
             return hub is { b_Joystick: true } ? new Vector2(axisHorizontal, AxisVertical) : new Vector2(XAxis, YAxis);
         if (b_MobileMovement_Stick)
         {

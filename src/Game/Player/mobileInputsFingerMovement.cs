@@ -30,7 +30,7 @@ public sealed class mobileInputsFingerMovement : Component
     // Timers that start at 0 would take the first tap of a scene for the second of a double tap.
     protected override void OnCreated() => initDoubleTap();
 
-    static bool InputIsActive => ingameGlobalManager.instance is { IsAlive: true, b_InputIsActivated: true };
+    static bool InputIsActive => ingameGlobalManager.Current is { b_InputIsActivated: true };
 
     /// <summary>True when a double tap happened this frame; call once per frame, as it also advances the timers.</summary>
     public bool checkDoubleTap()

@@ -14,6 +14,7 @@ namespace Murkhouse.Game.Player;
 public sealed class ItemDecector : Component
 {
     public const string BlockerTag = "PlayerRayIsBlocked";
+    const float LeaveMargin = 0.1f;
 
     /// <summary>View of items, puzzles and focus points; also finds blockers.</summary>
     public int myLayerMask;
@@ -21,6 +22,12 @@ public sealed class ItemDecector : Component
     public int myLayerMask2;
     /// <summary>Anything it meets hides the icon.</summary>
     public int myLayerMask3;
+    /// <summary>
+    /// How far from the eye a tagged object's point (where its icon floats) may be for it to have an icon, the same for
+    /// every object whatever the size of its collider; the trigger volume only gathers the candidates, so it must reach
+    /// at least this far.
+    /// </summary>
+    public float reach = 2.2f;
     public UIVariousFunctions? canvas;
     /// <summary>Where the line tests start: the detector's parent, the player's eye.</summary>
     public SceneObject? startPoint;
@@ -45,6 +52,7 @@ public sealed class ItemDecector : Component
     {
         if (ingameGlobalManager.Current is not { } hub || !DataLoaded(hub) || !BindCanvas()) return;
         SceneObject obj = other.Object;
+        if (!SceneObject.Exists(startPoint) || Vector3.Distance(startPoint!.Node.Position, obj.Node.Position) > reach) return;
         for (int slot = 0; slot < hub.tagList.Count && slot < hub.objRef.Count; slot++)
         {
             if (!obj.CompareTag(hub.tagList[slot]) || canvas!.IsListed(obj)) continue;
@@ -97,8 +105,10 @@ public sealed class ItemDecector : Component
             SceneObject listed = hud.gameobjectList[k];
             SceneObject icon = hud.objrefList[k];
             // An object switched off or removed leaves the physics world without ending its trigger stay, so its icon
-            // goes here; switched on again within reach, it gets a new one.
-            if (!SceneObject.Exists(listed) || !listed.ActiveInHierarchy || !SceneObject.Exists(icon))
+            // goes here; switched on again within reach, it gets a new one. So does the icon of one out of reach (with
+            // a margin, so that an icon at the edge does not come and go).
+            if (!SceneObject.Exists(listed) || !listed.ActiveInHierarchy || !SceneObject.Exists(icon)
+                || Vector3.Distance(eye, listed.Node.Position) > reach + LeaveMargin)
             {
                 hud.AutoDestroyButton(listed);
                 k--;

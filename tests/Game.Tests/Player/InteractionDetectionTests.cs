@@ -75,6 +75,70 @@ public sealed class InteractionDetectionTests
         Assert.Equal(3, icon.GetComponent<btn_Check>()!.index_);
     }
 
+    [Theory]
+    [InlineData("Item", 1.6f, 0.1f, 0.1f)]             // a key at eye height
+    [InlineData("Item", 0.02f, 0.3f, 0.02f)]           // a letter on the floor
+    [InlineData("InteractObject", 1.1f, 1.4f, 2.2f)]   // a door leaf, far larger than its point
+    [InlineData("PuzzleIcon", 1.2f, 0.9f, 0.9f)]       // a puzzle's access box
+    public void Every_tagged_object_gets_its_icon_at_the_same_distance_from_the_eye_whatever_its_size(
+        string tag, float height, float width, float tall)
+    {
+        const float z = 5f;
+        using PlayerRig rig = Room(w =>
+        {
+            SceneObject parent = w.CreateObject("Holder");
+            if (tag == "InteractObject") parent.AddComponent<objTranslateRotate>();
+            SceneObject obj = PlayerRig.Box(w, "Thing", new Vector3(0, height, z), new Vector3(width, tall, 0.06f),
+                layer: tag == "InteractObject" ? Movable : Interactable, tag: tag);
+            obj.AddComponent<MeshRenderer>();
+            if (tag == "Item") obj.AddComponent<TextProperties>().editorType = TextProperties.ItemTable;
+            obj.SetParent(parent);
+        });
+        ItemDecector detector = rig.Player.FindDescendant("ItemDetector")!.GetComponent<ItemDecector>()!;
+        rig.RunFrames(5);
+        float reachedAt = float.NaN;
+        for (float at = 0f; at < z && float.IsNaN(reachedAt); at += 0.05f)
+        {
+            rig.Player.Node.Position = new Vector3(0, 0, at);
+            rig.RunFrames(2);
+            if (IconOf(rig, "Thing") is not null) reachedAt = Vector3.Distance(rig.Move.objCamera!.Node.Position, new Vector3(0, height, z));
+        }
+        Assert.InRange(reachedAt, detector.reach - 0.1f, detector.reach);
+
+        // Stepping back out of reach takes the icon away, though the collider is still inside the detector's volume.
+        rig.Player.Node.Position -= new Vector3(0, 0, 0.3f);
+        rig.RunFrames(2);
+        Assert.Null(IconOf(rig, "Thing"));
+    }
+
+    [Theory]
+    [InlineData("Item", 12)]             // an item behind a wardrobe
+    [InlineData("Item", 18)]             // behind the stairs
+    [InlineData("InteractObject", 12)]   // a door behind furniture
+    [InlineData("InteractObject", 18)]
+    public void Furniture_and_stairs_hide_icons_as_walls_do(string tag, int layer)
+    {
+        using PlayerRig rig = Room(w =>
+        {
+            SceneObject parent = w.CreateObject("Holder");
+            parent.AddComponent<objTranslateRotate>();
+            SceneObject obj = PlayerRig.Box(w, "Behind", new Vector3(0, 1.2f, 2f), new Vector3(0.3f),
+                layer: tag == "InteractObject" ? Movable : Interactable, tag: tag);
+            obj.AddComponent<MeshRenderer>();
+            if (tag == "Item") obj.AddComponent<TextProperties>().editorType = TextProperties.ItemTable;
+            obj.SetParent(parent);
+            PlayerRig.Box(w, "Wardrobe", new Vector3(0, 1f, 1.3f), new Vector3(1.2f, 2f, 0.5f), layer: layer);
+        });
+        rig.RunFrames(30);
+        Assert.NotNull(IconOf(rig, "Behind"));
+        Assert.False(Shown(rig, "Behind"));
+
+        rig.Player.Node.Position = new Vector3(1.2f, 0, 1.8f);
+        rig.Move.objCamera!.Node.LocalEulerAngles = new Vector3(0, 270, 0);
+        rig.RunFrames(30);
+        Assert.True(Shown(rig, "Behind"));
+    }
+
     [Fact]
     public void An_item_partly_behind_a_wall_stays_hidden_until_the_line_from_the_eye_reaches_it()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Engine.Physics;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.World;
@@ -10,7 +11,8 @@ namespace Murkhouse.Game.Player;
 /// <summary>
 /// The reticule on the HUD: each frame it casts the HUD's canvases at the screen centre (or at the gamepad reticule
 /// while that is shown), turns red over anything pressable, and on desktop presses the first thing under it when the
-/// mouse button (keyboard mode) or the gamepad's validation button (gamepad mode) goes down.
+/// mouse button (keyboard mode, cursor locked) or the gamepad's validation button (gamepad mode) goes down. Aimed at a
+/// detected object itself rather than at its icon, it acts as on the icon, while that icon is shown.
 /// </summary>
 public sealed class reticuleGraphicRaycaster : Component
 {
@@ -25,6 +27,8 @@ public sealed class reticuleGraphicRaycaster : Component
     /// <summary>Gamepad button slot that presses what is under the reticule.</summary>
     public int validationButtonJoystick = 4;
     public UIVariousFunctions? uiVariousFunctions;
+    /// <summary>What the aim at world objects meets: everything but the player's own layer and the ignored one.</summary>
+    public int worldLayerMask = ~((1 << 2) | (1 << 9));
 
     readonly List<UiHit> _hits = [];
 
@@ -44,8 +48,7 @@ public sealed class reticuleGraphicRaycaster : Component
         if (SceneObject.Exists(imageFakeMouse) && !imageFakeMouse!.ActiveInHierarchy) return;
 
         Vector2 point = TestPoint();
-        bool pressed = hub.InKeyboardMode ? World.Input.GetKeyDown(KeyCode.MouseLeft)
-            : hub.InGamepadMode && InputSlots.Pressed(World.Input, hub.inputListOfStringGamepadButton, validationButtonJoystick, nameof(hub.inputListOfStringGamepadButton));
+        bool pressed = Pressed(hub);
         bool hit = false;
         foreach (UiRaycaster caster in m_Raycaster)
         {
@@ -56,7 +59,39 @@ public sealed class reticuleGraphicRaycaster : Component
                 if (hub.tagList.Contains(result.Tag) || result.GetComponent<Button>() is not null) hit = true;
             if (pressed && _hits.Count > 0) Press(hub, _hits[0].Object);
         }
+        // Nothing pressable of the HUD under the reticule: the object it is aimed at may still have an icon elsewhere.
+        if (!hit && AimedIcon(point) is { } icon)
+        {
+            hit = true;
+            if (pressed) Press(hub, icon);
+        }
         SetColor(hit ? SelectedColor : DefaultColor);
+    }
+
+    /// <summary>
+    /// The mouse button while the cursor is locked (a free cursor's click is the pointer's own, at the pointer, and is
+    /// pressed by the event system: pressing it here too would press an icon under the centre twice), or the gamepad's
+    /// validation button.
+    /// </summary>
+    bool Pressed(ingameGlobalManager hub) => hub.InKeyboardMode
+        ? !World.Input.Cursor.PointerAvailable && World.Input.GetKeyDown(KeyCode.MouseLeft)
+        : hub.InGamepadMode && InputSlots.Pressed(World.Input, hub.inputListOfStringGamepadButton, validationButtonJoystick, nameof(hub.inputListOfStringGamepadButton));
+
+    /// <summary>The shown icon of the detected object (or of the nearest detected one above it) that the reticule is aimed at.</summary>
+    SceneObject? AimedIcon(Vector2 point)
+    {
+        if (World.Rendering.MainCamera is not { } camera) return null;
+        (Vector3 origin, Vector3 direction) = camera.ScreenPointToRay(point);
+        if (!PhysicsWorld.Of(World).CastRay(origin, direction, out RayHit aimed, camera.farClip, worldLayerMask, QueryTriggers.Ignore)) return null;
+        UIVariousFunctions hud = uiVariousFunctions!;
+        for (SceneObject? o = aimed.Object; SceneObject.Exists(o); o = o!.Parent)
+        {
+            int k = hud.gameobjectList.IndexOf(o!);
+            if (k < 0) continue;
+            SceneObject icon = hud.objrefList[k];
+            return SceneObject.Exists(icon) && icon.ActiveInHierarchy ? icon : null;
+        }
+        return null;
     }
 
     Vector2 TestPoint()

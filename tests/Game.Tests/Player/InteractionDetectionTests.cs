@@ -308,6 +308,57 @@ public sealed class InteractionDetectionTests
         Assert.Equal(reticule.DefaultColor, image.color);
     }
 
+    [Theory]
+    [InlineData(false, KeyCode.MouseLeft)]
+    [InlineData(true, KeyCode.PadA)]
+    public void A_press_with_the_reticule_on_the_object_itself_acts_as_on_its_icon(bool gamepad, KeyCode press)
+    {
+        using var log = new LogCapture();
+        using PlayerRig rig = Room(w =>
+        {
+            SceneObject door = w.CreateObject("Door_Cellar");
+            door.AddComponent<objTranslateRotate>();
+            // A wide leaf whose point (and icon) is well to the right of the screen centre, which aims at its left part.
+            Tagged(w, "Leaf", "InteractObject", new Vector3(0.55f, 1.6f, 1.8f), Movable, 1.2f).SetParent(door);
+        }, gamepad);
+        var reticule = Hud(rig).GetComponent<reticuleGraphicRaycaster>()!;
+        rig.RunFrames(30);
+        Assert.True(Shown(rig, "Leaf"));
+        Vector3 icon = IconOf(rig, "Leaf")!.Node.Position;
+        Assert.True(icon.X > 640 + 100, $"the icon at {icon} is under the screen centre");
+        Assert.Equal(reticule.SelectedColor, reticule.imageReticule!.color);
+
+        rig.Input.Held.Add(press);
+        rig.RunFrames(1);
+        rig.Input.Held.Remove(press);
+        rig.RunFrames(1);
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Door_Cellar: moving it")));
+
+        // Aimed past it, at nothing that has a shown icon.
+        rig.Move.objCamera!.Node.LocalEulerAngles = new Vector3(0, -60, 0);
+        rig.RunFrames(2);
+        Assert.Equal(reticule.DefaultColor, reticule.imageReticule.color);
+        rig.Input.Held.Add(press);
+        rig.RunFrames(2);
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Door_Cellar: moving it")));
+    }
+
+    [Fact]
+    public void With_a_free_cursor_a_click_on_an_icon_under_the_screen_centre_presses_it_once()
+    {
+        using var log = new LogCapture();
+        using PlayerRig rig = Room(w => Item(w, "Letter", new Vector3(0f, 1.6f, 1.8f)));
+        rig.RunFrames(30);
+        rig.World.Input.Cursor.LockMode = CursorLockMode.None;
+        rig.Input.MousePosition = new Vector2(640, 360);
+        rig.RunFrames(2);
+        rig.Input.Held.Add(KeyCode.MouseLeft);
+        rig.RunFrames(1);
+        rig.Input.Held.Remove(KeyCode.MouseLeft);
+        rig.RunFrames(2);
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Letter: inspecting and reading")));
+    }
+
     [Fact]
     public void Pressing_a_movable_parts_icon_moves_its_movable_object()
     {

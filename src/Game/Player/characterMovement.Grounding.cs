@@ -9,7 +9,7 @@ namespace Murkhouse.Game.Player;
 /// <summary>
 /// The controller's own physics each step: whether the player stands on something, the slope under them, their ramped
 /// gravity, the capsule's material (moving, standing or sliding), the rest lock that keeps an idle player from creeping
-/// down a slope, and the crouch scale. Also the contacts that mark no-climb props and stairs, and the ramped jump.
+/// down a slope, and crouching. Also the contacts that mark no-climb props and walkable ground, and the ramped jump.
 /// </summary>
 public sealed partial class characterMovement
 {
@@ -31,10 +31,10 @@ public sealed partial class characterMovement
     float _standingHeight, _standingPivotHeight;
     Vector3 _standingCentre;
 
-    // Learnt from the last simulation's contacts, used by the next step.
-    bool _walkableContact;
     /// <summary>How far the feet are above the ground under them (below zero: sunk into it after a hard landing).</summary>
     float _feetGap;
+    // Learnt from the last simulation's contacts, used by the next step.
+    bool _walkableContact;
     Vector3 _steepestWalkableContact = Vector3.UnitY;
     /// <summary>The walkable slope the player pushes into at its foot; zero when there is none this step.</summary>
     Vector3 _slopeAhead;
@@ -80,10 +80,11 @@ public sealed partial class characterMovement
         float step = World.Time.DeltaTime;
         (bool idle, bool sidewaysOnly, Vector2 wish) = ReadMoveInput();
         _slopeAhead = isOnFloor ? SlopePushedInto(wish) : Vector3.Zero;
-        if (isOnFloor && (_slopeAhead != Vector3.Zero
-                ? Use(_slopeAhead)
-                : Physics.CastRay(RayOrigin, -Vector3.UnitY, out RayHit ground, SlopeRayLength, triggers: QueryTriggers.Ignore) && Use(ground.Normal)))
+        if (isOnFloor && GroundNormal() is { } normal)
+        {
+            currentAngle = MathUtil.Angle(normal, -Vector3.UnitY);
             gravityScale = 1f - (180f - currentAngle) / 80f;
+        }
 
         PhysicsMaterial material;
         if (b_TouchLayer12_17 && isOnFloor)
@@ -129,10 +130,11 @@ public sealed partial class characterMovement
         body.AddForce(Vector3.UnitY * globalGravity * gravityScale, ForceMode.Acceleration);
     }
 
-    bool Use(Vector3 groundNormal)
+    /// <summary>The ground the slope is taken from: a slope pushed into at its foot, else whatever lies straight below.</summary>
+    Vector3? GroundNormal()
     {
-        currentAngle = MathUtil.Angle(groundNormal, -Vector3.UnitY);
-        return true;
+        if (_slopeAhead != Vector3.Zero) return _slopeAhead;
+        return Physics.CastRay(RayOrigin, -Vector3.UnitY, out RayHit ground, SlopeRayLength, triggers: QueryTriggers.Ignore) ? ground.Normal : null;
     }
 
     /// <summary>
@@ -143,7 +145,7 @@ public sealed partial class characterMovement
     Vector3 SlopePushedInto(Vector2 wish)
     {
         Vector3 n = _steepestWalkableContact;
-        if (n.Y >= Vector3.UnitY.Y - 0.001f || wish == Vector2.Zero || !SceneObject.Exists(addForceObj)) return Vector3.Zero;
+        if (n.Y >= 0.999f || wish == Vector2.Zero || !SceneObject.Exists(addForceObj)) return Vector3.Zero;
         PositionNode anchor = addForceObj!.Node;
         Vector3 push = anchor.Right * wish.X + anchor.Forward * wish.Y;
         return push.X * n.X + push.Z * n.Z < 0f ? n : Vector3.Zero;

@@ -58,7 +58,7 @@ public class KitBenchmarks
         });
         _host = new EngineHost(_world, new HeadlessPlatform());
         for (int i = 0; i < 30; i++) _host.RunFrame();
-        ingameGlobalManager hub = ingameGlobalManager.instance!;
+        ingameGlobalManager hub = ingameGlobalManager.Current!;
         _hud = hub.canvasPlayerInfos!;
         _move = _world.Find("Character")!.GetComponent<characterMovement>()!;
         _manager = hub.saveAndLoadManager!;

@@ -37,5 +37,5 @@ public sealed class PlayASound : Component
         }
     }
 
-    static bool IsGamePaused => ingameGlobalManager.instance is var hub && Component.Exists(hub) && hub.b_Ingame_Pause;
+    static bool IsGamePaused => ingameGlobalManager.Current is var hub && Component.Exists(hub) && hub.b_Ingame_Pause;
 }

@@ -32,7 +32,6 @@ public sealed class LevelManager : Component
     /// <summary>The completion report of a saveable component: marks its object in the hub's level manager, if any.</summary>
     public static void reportObjectInitialized(SceneObject obj)
     {
-        if (Exists(ingameGlobalManager.instance) && Exists(ingameGlobalManager.instance!._levelManager))
-            ingameGlobalManager.instance._levelManager!.setObjectInitialized(obj);
+        if (ingameGlobalManager.Current is var hub && Exists(hub) && Exists(hub._levelManager)) hub._levelManager!.setObjectInitialized(obj);
     }
 }

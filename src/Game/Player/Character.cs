@@ -24,16 +24,14 @@ public sealed class Character : Component
 
     protected override void OnFirstUpdate()
     {
-        ingameGlobalManager? hub = ingameGlobalManager.instance;
         // Smoothed axes from a previous scene must not push the new player.
-        if (!Exists(hub) || hub!.b_DesktopInputs) World.Input.ResetAxes();
+        if (!(ingameGlobalManager.Current is var touchHub && Exists(touchHub) && !touchHub.b_DesktopInputs)) World.Input.ResetAxes();
         charaMovement = GetComponent<characterMovement>();
     }
 
     protected override void OnPhysicsStep()
     {
-        ingameGlobalManager? hub = ingameGlobalManager.instance;
-        if (!Exists(hub) || !hub!.b_InputIsActivated || !Exists(charaMovement)) return;
+        if (!(ingameGlobalManager.Current is var hub && Exists(hub) && hub.b_InputIsActivated) || !Exists(charaMovement)) return;
         if (hub.PlayerMayAct) charaMovement!.charaGeneralMovementController();
         else charaMovement!.charaStopMoving();
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Physics;
-using Murkhouse.Engine.Rendering;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.World;
 
@@ -14,11 +13,8 @@ namespace Murkhouse.Game.Player;
 /// </summary>
 public sealed class ItemDecector : Component
 {
-    const int ItemSlot = 0;
-    const int PuzzleSlot = 3;
-    const int InteractSlot = 4;
-    const int FocusSlot = 5;
     public const string BlockerTag = "PlayerRayIsBlocked";
+    const float LeaveMargin = 0.1f;
 
     /// <summary>View of items, puzzles and focus points; also finds blockers.</summary>
     public int myLayerMask;
@@ -26,6 +22,12 @@ public sealed class ItemDecector : Component
     public int myLayerMask2;
     /// <summary>Anything it meets hides the icon.</summary>
     public int myLayerMask3;
+    /// <summary>
+    /// How far from the eye a tagged object's point (where its icon floats) may be for it to have an icon, the same for
+    /// every object whatever the size of its collider; the trigger volume only gathers the candidates, so it must reach
+    /// at least this far.
+    /// </summary>
+    public float reach = 2.2f;
     public UIVariousFunctions? canvas;
     /// <summary>Where the line tests start: the detector's parent, the player's eye.</summary>
     public SceneObject? startPoint;
@@ -50,22 +52,23 @@ public sealed class ItemDecector : Component
     {
         if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)) || !DataLoaded(hub) || !BindCanvas()) return;
         SceneObject obj = other.Object;
+        if (!SceneObject.Exists(startPoint) || Vector3.Distance(startPoint!.Node.Position, obj.Node.Position) > reach) return;
         for (int slot = 0; slot < hub.tagList.Count && slot < hub.objRef.Count; slot++)
         {
             if (!obj.CompareTag(hub.tagList[slot]) || canvas!.IsListed(obj)) continue;
             switch (slot)
             {
-                case ItemSlot:
+                case TagSlots.Item:
                     // An item taken, or shown in a viewer, has its renderer off.
-                    if (obj.GetComponent<TextProperties>() is var item && Component.Exists(item) && obj.GetComponent<MeshRenderer>() is var mesh && Component.Exists(mesh) && mesh.Enabled)
+                    if (obj.GetComponent<TextProperties>() is var item && Component.Exists(item) && ObjectRenderers.IsShown(obj))
                         canvas.AutoInstantiateButton(obj, hub.objRef[slot], item.managerID, item.b_UIButtonShowTitle);
                     break;
-                case InteractSlot:
+                case TagSlots.Interact:
                     if (hub.b_focusModeIsActivated || !HasMovableAbove(obj)) break;
                     TextProperties? properties = obj.GetComponent<TextProperties>();
                     canvas.AutoInstantiateButton(obj, hub.objRef[slot], Component.Exists(properties) ? properties.managerID : -1, Component.Exists(properties) && properties.b_UIButtonShowTitle);
                     break;
-                case PuzzleSlot or FocusSlot:
+                case TagSlots.Puzzle or TagSlots.Focus:
                     canvas.AutoInstantiateButton(obj, hub.objRef[slot], 0, false);
                     break;
             }
@@ -102,16 +105,18 @@ public sealed class ItemDecector : Component
             SceneObject listed = hud.gameobjectList[k];
             SceneObject icon = hud.objrefList[k];
             // An object switched off or removed leaves the physics world without ending its trigger stay, so its icon
-            // goes here; switched on again within reach, it gets a new one.
-            if (!SceneObject.Exists(listed) || !listed.ActiveInHierarchy || !SceneObject.Exists(icon))
+            // goes here; switched on again within reach, it gets a new one. So does the icon of one out of reach (with
+            // a margin, so that an icon at the edge does not come and go).
+            if (!SceneObject.Exists(listed) || !listed.ActiveInHierarchy || !SceneObject.Exists(icon)
+                || Vector3.Distance(eye, listed.Node.Position) > reach + LeaveMargin)
             {
                 hud.AutoDestroyButton(listed);
                 k--;
                 continue;
             }
             Vector3 target = listed.Node.Position;
-            bool seenDirectly = HasTag(hub, icon, ItemSlot) || HasTag(hub, icon, PuzzleSlot) || HasTag(hub, icon, FocusSlot);
-            bool interact = HasTag(hub, icon, InteractSlot);
+            bool seenDirectly = TagSlots.Has(hub, icon, TagSlots.Item) || TagSlots.HasPuzzleOrFocus(hub, icon);
+            bool interact = TagSlots.Has(hub, icon, TagSlots.Interact);
 
             bool blocked = false;
             if (physics.TestLine(eye, target, out RayHit first, myLayerMask, QueryTriggers.Ignore))
@@ -132,6 +137,4 @@ public sealed class ItemDecector : Component
     static bool SameOrder(SceneObject? blocker, SceneObject listed) =>
         SceneObject.Exists(blocker) && blocker.GetComponent<_OrderInLayer>() is var a && Component.Exists(a) && listed.GetComponent<_OrderInLayer>() is var b && Component.Exists(b)
         && a.intOrderInLayer == b.intOrderInLayer;
-
-    static bool HasTag(ingameGlobalManager hub, SceneObject obj, int slot) => UIVariousFunctions.HasSlotTag(hub, obj, slot);
 }

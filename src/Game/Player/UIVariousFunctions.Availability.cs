@@ -29,7 +29,7 @@ public sealed partial class UIVariousFunctions
         interactiveIconAvailable = false;
         if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
         for (int k = 0; k < objrefList.Count; k++)
-            if (SceneObject.Exists(objrefList[k]) && HasSlotTag(hub, objrefList[k], InteractSlot)) HideIcon(k);
+            if (SceneObject.Exists(objrefList[k]) && TagSlots.Has(hub, objrefList[k], TagSlots.Interact)) HideIcon(k);
     }
 
     public void activateInteractiveIcons() => interactiveIconAvailable = true;
@@ -40,10 +40,7 @@ public sealed partial class UIVariousFunctions
     public void MovementEnded_ActivateIcon() => StartRoutine(I_MovementEnded_ActivateIcon());
 
     /// <summary>Switches the renderer of <paramref name="obj"/> and of every descendant that has one.</summary>
-    public void F_rendererState(SceneObject obj, bool b_state)
-    {
-        foreach (MeshRenderer renderer in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) renderer.Enabled = b_state;
-    }
+    public void F_rendererState(SceneObject obj, bool b_state) => ObjectRenderers.SwitchAll(obj, b_state);
 
     void HideIcon(int k)
     {
@@ -70,7 +67,7 @@ public sealed partial class UIVariousFunctions
             if (!SceneObject.Exists(gameobjectList[k]) || !SceneObject.Exists(icon)) continue;
             Vector3 screen = camera.WorldToScreenPoint(gameobjectList[k].Node.Position);
             icon.Node.Position = new Vector3(screen.X, screen.Y, 0f);
-            icon.SetActive(!Component.Exists(hub) || !HasSlotTag(hub, icon, InteractSlot) || interactiveIconAvailable);
+            icon.SetActive(!Component.Exists(hub) || !TagSlots.Has(hub, icon, TagSlots.Interact) || interactiveIconAvailable);
         }
         if (Component.Exists(hub))
         {
@@ -87,7 +84,7 @@ public sealed partial class UIVariousFunctions
         {
             SceneObject obj = gameobjectList[k];
             if (!SceneObject.Exists(obj) || !(obj.GetComponent<TextProperties>() is var properties && Component.Exists(properties)) || properties.editorType != table) continue;
-            if (!(obj.GetComponent<MeshRenderer>() is var renderer && Component.Exists(renderer) && !renderer.Enabled)) continue;
+            if (!(ObjectRenderers.Own(obj) is var renderer && Component.Exists(renderer) && !renderer.Enabled)) continue;
             if (owned.Contains(properties.managerID))
             {
                 F_rendererState(obj, false);

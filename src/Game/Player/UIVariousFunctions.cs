@@ -12,11 +12,6 @@ namespace Murkhouse.Game.Player;
 /// </summary>
 public sealed partial class UIVariousFunctions : Component
 {
-    const int ItemSlot = 0;
-    const int PuzzleSlot = 3;
-    const int InteractSlot = 4;
-    const int FocusSlot = 5;
-
     /// <summary>The detected world objects.</summary>
     [NotContent] public List<SceneObject> gameobjectList = [];
     /// <summary>Their icons, children of the HUD.</summary>
@@ -63,11 +58,11 @@ public sealed partial class UIVariousFunctions : Component
         objrefListCurrentScale.Add(0f);
         gameobjectList.Add(obj);
         if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
-        if (HasSlotTag(hub, obj, ItemSlot) || HasSlotTag(hub, obj, InteractSlot))
+        if (TagSlots.Has(hub, obj, TagSlots.Item) || TagSlots.Has(hub, obj, TagSlots.Interact))
         {
             if (icon.GetComponent<btn_Check>() is var check && Exists(check)) check.SetupButton(obj, index, b_showTitleOnUIButton);
         }
-        else if ((HasSlotTag(hub, obj, PuzzleSlot) || HasSlotTag(hub, obj, FocusSlot)) && icon.GetComponent<btn_Puzzle>() is var puzzle && Component.Exists(puzzle))
+        else if (TagSlots.HasPuzzleOrFocus(hub, obj) && icon.GetComponent<btn_Puzzle>() is var puzzle && Component.Exists(puzzle))
             puzzle.currentPuzzle = obj.Parent;
     }
 
@@ -129,14 +124,10 @@ public sealed partial class UIVariousFunctions : Component
 
     bool ShouldShow(ingameGlobalManager hub, int k, SceneObject icon)
     {
-        bool interact = HasSlotTag(hub, icon, InteractSlot);
-        bool puzzleOrFocus = HasSlotTag(hub, icon, PuzzleSlot) || HasSlotTag(hub, icon, FocusSlot);
+        bool interact = TagSlots.Has(hub, icon, TagSlots.Interact);
+        bool puzzleOrFocus = TagSlots.HasPuzzleOrFocus(hub, icon);
         if (interact && !interactiveIconAvailable) return false;
-        if ((interact || puzzleOrFocus || HasSlotTag(hub, icon, ItemSlot)) && !objVisible[k]) return false;
+        if ((interact || puzzleOrFocus || TagSlots.Has(hub, icon, TagSlots.Item)) && !objVisible[k]) return false;
         return !(puzzleOrFocus && hub.b_focusModeIsActivated);
     }
-
-    /// <summary>The object carries the tag of that slot of the hub's tag list.</summary>
-    internal static bool HasSlotTag(ingameGlobalManager hub, SceneObject obj, int slot) =>
-        slot < hub.tagList.Count && obj.CompareTag(hub.tagList[slot]);
 }

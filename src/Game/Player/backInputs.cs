@@ -11,7 +11,7 @@ public sealed class backInputs : Component
 {
     protected override void OnUpdate()
     {
-        if (ingameGlobalManager.instance is var hub && Component.Exists(hub) && !hub.b_DesktopInputs && Exists(hub.mobileInputFinger))
+        if (ingameGlobalManager.Current is var hub && Component.Exists(hub) && !hub.b_DesktopInputs && Exists(hub.mobileInputFinger))
             hub.mobileInputFinger!.checkDoubleTap();
     }
 }

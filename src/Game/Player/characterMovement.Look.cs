@@ -31,30 +31,39 @@ public sealed partial class characterMovement
         if (!hub.b_Joystick) return;
         float gain = animationCurveJoystick.Evaluate(joyInput.Length())
             * InputSlots.Factor(hub.inputListOfFloatGamepadButton, gamepadLookInGameSensibilty, nameof(hub.inputListOfFloatGamepadButton));
-        Vector3 turned = pivot.LocalEulerAngles + joyInput * gain * 100f * World.Time.DeltaTime;
-        pivot.LocalEulerAngles = new Vector3(ClampAngle(turned.X, minimum, maximum), turned.Y, 0f);
+        Vector3 turn = joyInput * gain * 100f * World.Time.DeltaTime;
+        // The stick's pitch goes through mouseY too, the pitch that is saved and shown in every input mode.
+        mouseY = Math.Clamp(mouseY + turn.X, minimum, maximum);
+        pivot.LocalEulerAngles = new Vector3(mouseY, pivot.LocalEulerAngles.Y + turn.Y, 0f);
     }
 
-    /// <summary>Desktop pitch from the mouse, and the wait for the mouse's first vertical move.</summary>
+    /// <summary>
+    /// Desktop pitch from the mouse, and the wait for the mouse's first vertical move. While the mouse waits, the view
+    /// still shows the pitch it has (a loaded one, say); a gamepad's pitch was set by its own step.
+    /// </summary>
     void cameraRotation(ingameGlobalManager hub)
     {
         float mouseAxisY = Input.GetAxis(s_mouseAxisY);
-        if (hub.mouseWaitUnitlFirstMouseMove)
+        if (hub.mouseWaitUnitlFirstMouseMove && !hub.b_Joystick && mouseVertical != 0)
         {
-            if (!hub.b_Joystick && mouseVertical != 0)
-            {
-                tmpYAxis = Math.Clamp(mouseVertical, -3f, 3f) * 1.5f;
-                mouseY -= tmpYAxis * sensibilityMouse * returnInvertMouseAxis() * KeyboardFactor(hub, mouseInGameSensibilty);
-            }
-            mouseY = Math.Clamp(mouseY, minimum, maximum);
-            if (SceneObject.Exists(objCamera))
-                objCamera!.Node.LocalEulerAngles = new Vector3(mouseY, objCamera.Node.LocalEulerAngles.Y, 0f);
+            tmpYAxis = Math.Clamp(mouseVertical, -3f, 3f) * 1.5f;
+            mouseY -= tmpYAxis * sensibilityMouse * returnInvertMouseAxis() * KeyboardFactor(hub, mouseInGameSensibilty);
         }
-        else if (!hub.b_Joystick && mouseYLastValue != mouseAxisY && b_Once)
+        else if (!hub.mouseWaitUnitlFirstMouseMove && !hub.b_Joystick && mouseYLastValue != mouseAxisY && b_Once)
         {
             StartRoutine(WaitForFirstMouseMove(hub));
         }
+        SetPitch(mouseY);
         mouseYLastValue = mouseAxisY;
+    }
+
+    /// <summary>Sets the look pitch and turns the camera pivot to it at once, in any input mode (a loaded save uses it).</summary>
+    public void SetPitch(float pitch)
+    {
+        mouseY = Math.Clamp(pitch, minimum, maximum);
+        if (!SceneObject.Exists(objCamera)) return;
+        PositionNode pivot = objCamera!.Node;
+        pivot.LocalEulerAngles = new Vector3(mouseY, pivot.LocalEulerAngles.Y, 0f);
     }
 
     IEnumerator WaitForFirstMouseMove(ingameGlobalManager hub)
@@ -80,16 +89,20 @@ public sealed partial class characterMovement
     void CamRotationMobile(ingameGlobalManager hub)
     {
         if (!SceneObject.Exists(objCamera)) return;
-        PositionNode pivot = objCamera!.Node;
         if (b_MobileCamRotation_Stick)
         {
-            if (!Exists(mobileToystickController)) return;
-            float z = mobileToystickController!.inputVector.Z;
-            mouseY = Math.Clamp(mouseY - z * animationCurveMobile.Evaluate(MathF.Abs(z)) * sensibilityMobile, minimum, maximum);
-            Vector3 angles = pivot.LocalEulerAngles;
-            pivot.LocalEulerAngles = new Vector3(mouseY, angles.Y, angles.Z);
-            return;
+            if (Exists(mobileToystickController))
+            {
+                float z = mobileToystickController!.inputVector.Z;
+                mouseY -= z * animationCurveMobile.Evaluate(MathF.Abs(z)) * sensibilityMobile;
+            }
         }
+        else DragToLook(hub, objCamera!.Node);
+        SetPitch(mouseY);
+    }
+
+    void DragToLook(ingameGlobalManager hub, PositionNode pivot)
+    {
         for (int i = 0; i < Input.TouchCount; i++)
         {
             Touch touch = Input.GetTouch(i);
@@ -100,8 +113,6 @@ public sealed partial class characterMovement
             float step = mobileSpeedRotation * World.Time.DeltaTime;
             pivot.Rotate(Vector3.UnitY, touch.DeltaPosition.X * step, Space.World);
             mouseY = Math.Clamp(mouseY - touch.DeltaPosition.Y * step, minimum, maximum);
-            Vector3 angles = pivot.LocalEulerAngles;
-            pivot.LocalEulerAngles = new Vector3(mouseY, angles.Y, angles.Z);
         }
     }
 

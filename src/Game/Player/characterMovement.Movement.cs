@@ -119,7 +119,8 @@ public sealed partial class characterMovement
         if (!SceneObject.Exists(tangentStartPosition) || !SceneObject.Exists(addForceObj)) return;
         if (!Physics.CastRay(tangentStartPosition!.Node.Position, -Vector3.UnitY, out RayHit hit, TangentRayLength, myLayerMask, QueryTriggers.Ignore))
             return;
-        Vector3 n = hit.Normal;
+        // At a slope's foot the push follows the slope it is entering, not the floor still under the player.
+        Vector3 n = _slopeAhead != Vector3.Zero ? _slopeAhead : hit.Normal;
         Vector3 r = addForceObj!.Node.Right;
         tX = Vector3.Cross(n, Vector3.Cross(r, n));
         if (tX.LengthSquared() == 0) tX = Vector3.Cross(n, Vector3.UnitY);

@@ -69,10 +69,14 @@ public sealed partial class characterMovement : Component
     public float mobileSpeedRotation = 1f;
     public float minimum = -60f;
     public float maximum = 60f;
+    /// <summary>Crouched, the capsule and the eye are at this fraction of their standing height.</summary>
     public float targetScaleCrouch = 0.5f;
+    /// <summary>The standing fraction.</summary>
     public float refScaleCrouch = 1f;
+    /// <summary>Change of the fraction per second.</summary>
     public float crouchSpeed = 3f;
-    public float heightCheck = 2.05f;
+    /// <summary>The headroom ray from just above the feet must clear the standing 1.8 m capsule, with 5 cm to spare.</summary>
+    public float heightCheck = 1.75f;
     public float jumpForce = 3f;
     public float jumpSpeed = 10f;
     public float minimumJump = 0.6f;
@@ -107,6 +111,8 @@ public sealed partial class characterMovement : Component
     public float hitDistance;
     public float fallCurve;
     public bool b_Crouch;
+    /// <summary>The crouch fraction in effect, moving towards the crouched or the standing one.</summary>
+    public float currentCrouchScale = 1f;
     public bool isRunning;
     public bool bMobileRun;
     public bool b_IsJumping;
@@ -131,8 +137,8 @@ public sealed partial class characterMovement : Component
 
     protected override void OnFirstUpdate()
     {
-        refScaleCrouch = Node.LocalScale.Y;
         charCol = GetComponent<CapsuleCollider>();
+        KeepStandingShape();
     }
 
     protected override void OnUpdate()
@@ -181,10 +187,7 @@ public sealed partial class characterMovement : Component
 
     void CrouchButton(ingameGlobalManager hub)
     {
-        if (!allowCrouch) return;
-        if (!InputSlots.DesktopPressed(Input, hub, KeyboardCrouch, JoystickCrouch)) return;
-        if (!b_Crouch) b_Crouch = true;
-        else if (JQ_CheckIfPlayerCanStopCrouching()) b_Crouch = false;
+        if (InputSlots.DesktopPressed(Input, hub, KeyboardCrouch, JoystickCrouch)) JQ_Crouch();
     }
 
     void RunButton(ingameGlobalManager hub)
@@ -256,10 +259,15 @@ public sealed partial class characterMovement : Component
         b_MoveRight = right;
     }
 
-    /// <summary>The touch crouch button: toggles without the headroom check.</summary>
+    /// <summary>
+    /// The crouch buttons, keys and touch alike: crouches, or stands up again where the headroom allows (a touch player
+    /// would otherwise stand up into a low ceiling).
+    /// </summary>
     public void JQ_Crouch()
     {
-        if (allowCrouch) b_Crouch = !b_Crouch;
+        if (!allowCrouch) return;
+        if (!b_Crouch) b_Crouch = true;
+        else if (JQ_CheckIfPlayerCanStopCrouching()) b_Crouch = false;
     }
 
     // ---- input slots ----

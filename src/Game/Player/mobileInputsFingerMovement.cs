@@ -30,7 +30,7 @@ public sealed class mobileInputsFingerMovement : Component
     // Timers that start at 0 would take the first tap of a scene for the second of a double tap.
     protected override void OnCreated() => initDoubleTap();
 
-    static bool InputIsActive => Component.Exists(ingameGlobalManager.instance) && ingameGlobalManager.instance.b_InputIsActivated;
+    static bool InputIsActive => ingameGlobalManager.Current is var hub && Component.Exists(hub) && hub.b_InputIsActivated;
 
     /// <summary>True when a double tap happened this frame; call once per frame, as it also advances the timers.</summary>
     public bool checkDoubleTap()

@@ -8,9 +8,9 @@ using Entry = Murkhouse.Game.Save.EditorMethodsList.MethodsList;
 namespace Murkhouse.Game.Save;
 
 /// <summary>
-/// The saveable state of an object that is switched on or off. An object with a renderer (of any kind: mesh, sprite,
-/// line) is switched by its renderer and those of its descendants (a descendant without one is activated or
-/// deactivated instead); an object without a renderer by its own active flag. Record: "T"/"F", then one field per
+/// The saveable state of an object that is switched on or off. An object with a renderer (any kind counts, see
+/// <see cref="ObjectRenderers"/>) is switched by its renderer and those of its descendants (a descendant without one is
+/// activated or deactivated instead); an object without a renderer by its own active flag. Record: "T"/"F", then one field per
 /// entry of <see cref="methodsListSaveExtend"/>.
 /// </summary>
 public sealed class isObjectActivated : Component
@@ -31,8 +31,8 @@ public sealed class isObjectActivated : Component
 
     public string ReturnSaveData()
     {
-        Renderer? renderer = GetComponent<Renderer>();
-        var record = new StringBuilder(r_TrueFalse(Component.Exists(renderer) ? renderer.Enabled : Object.ActiveSelf));
+        Renderer? renderer = ObjectRenderers.Own(Object);
+        var record = new StringBuilder(r_TrueFalse(Exists(renderer) ? renderer.Enabled : Object.ActiveSelf));
         if (methodsListSaveExtend.Count > 0)
         {
             string extension = callMethods.Call_A_Method_Only_String(methodsListSaveExtend, "");
@@ -86,7 +86,7 @@ public sealed class isObjectActivated : Component
 
     void StartActivation(bool switchOn)
     {
-        int value = !Component.Exists(GetComponent<Renderer>()) ? 1 : 0;
+        int value = !Exists(ObjectRenderers.Own(Object)) ? 1 : 0;
         StartRoutine(CallAllTheMethodsOneByOne(switchOn ? methodsList : methodsListObjDeactivated, value, switchOn));
     }
 
@@ -107,13 +107,13 @@ public sealed class isObjectActivated : Component
 
     void SwitchTo(bool on)
     {
-        if (!Component.Exists(GetComponent<Renderer>())) Object.SetActive(on);
+        if (!Exists(ObjectRenderers.Own(Object))) Object.SetActive(on);
         else SwitchRenderers(on);
     }
 
     void SwitchRenderers(bool on)
     {
-        if (GetComponent<Renderer>() is var own && Component.Exists(own)) own.Enabled = on;
+        if (ObjectRenderers.Own(Object) is var own && Exists(own)) own.Enabled = on;
         SwitchDescendants(Object, on);
     }
 
@@ -122,7 +122,7 @@ public sealed class isObjectActivated : Component
         for (int i = 0; i < parent.Node.ChildCount; i++)
         {
             SceneObject child = parent.Node.GetChild(i).Object;
-            if (child.GetComponent<Renderer>() is var renderer && Component.Exists(renderer)) renderer.Enabled = on;
+            if (ObjectRenderers.Own(child) is var renderer && Exists(renderer)) renderer.Enabled = on;
             else child.SetActive(on);
             SwitchDescendants(child, on);
         }

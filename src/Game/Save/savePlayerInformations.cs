@@ -75,7 +75,7 @@ public sealed class savePlayerInformations : Component
         SceneObject? head = World.FindWithTag(HeadTag);
         if (SceneObject.Exists(head)) head.Node.LocalEulerAngles = Vector3.Zero;
         FollowHead(head);
-        if (Exists(move)) move!.mouseY = 0f;
+        if (Exists(move)) move!.SetPitch(0f);
         if (ingameGlobalManager.Current is var hub && Component.Exists(hub)) hub.b_AllowCharacterMovment = true;
         if (character.GetComponent<Rigidbody>() is var body && Component.Exists(body))
         {
@@ -90,11 +90,7 @@ public sealed class savePlayerInformations : Component
     void Restore(CharaRecord record, characterMovement? move, SceneObject? head)
     {
         PositionNode node = character!.Node;
-        if (record.b_Crouch && Exists(move))
-        {
-            move!.b_Crouch = true;
-            node.LocalScale = node.LocalScale with { Y = move.targetScaleCrouch };
-        }
+        if (record.b_Crouch && Exists(move)) move!.SetCrouchAtOnce(true);
         node.LocalPosition = record.localPosition;
         node.LocalEulerAngles = record.localEulerAngles;
         FaceAlongBody(move);
@@ -117,7 +113,7 @@ public sealed class savePlayerInformations : Component
             head.Node.LocalPosition = record.headLocalPosition;
             head.Node.LocalEulerAngles = record.headLocalEulerAngles;
         }
-        if (Exists(move)) move!.mouseY = record.mouseY;
+        if (Exists(move)) move!.SetPitch(record.mouseY);
     }
 
     void PlaceAt(PositionNode spawn, characterMovement? move)

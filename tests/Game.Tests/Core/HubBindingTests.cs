@@ -46,7 +46,7 @@ public sealed class HubBindingTests : IDisposable
             AddPartners(world);
         });
 
-        Assert.Same(hub, ingameGlobalManager.instance);
+        Assert.Same(hub, ingameGlobalManager.Current);
         Assert.True(hub.initScene);
         LevelManager levelManager = _kit.World.Find("LevelManager")!.GetComponent<LevelManager>()!;
         Assert.Same(levelManager, hub._levelManager);
@@ -97,7 +97,7 @@ public sealed class HubBindingTests : IDisposable
         });
         _kit.RunFrames(1);
 
-        Assert.Same(first, ingameGlobalManager.instance);
+        Assert.Same(first, ingameGlobalManager.Current);
         Assert.True(Component.Exists(first));
         Assert.False(Component.Exists(second));
         Assert.True(first.initIngameGlobalManageVariables());
@@ -113,7 +113,7 @@ public sealed class HubBindingTests : IDisposable
         _kit.RunFrames(1);
         ingameGlobalManager next = _kit.AddHub();
         _kit.RunFrames(1);
-        Assert.Same(next, ingameGlobalManager.instance);
+        Assert.Same(next, ingameGlobalManager.Current);
         Assert.True(Component.Exists(next));
     }
 

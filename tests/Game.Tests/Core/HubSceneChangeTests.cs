@@ -28,13 +28,13 @@ public class HubSceneChangeTests
         var world = kit.World;
         world.Scenes.Load("Kit_House");
         kit.RunFrames(3);
-        var hub = ingameGlobalManager.instance!;
+        var hub = ingameGlobalManager.Current!;
         var canvas = world.Find("CanvasD")!;
         world.KeepAcrossScenes(canvas);
 
         world.Scenes.Load("Kit_Cellar");
         kit.RunFrames(3);
-        Assert.Same(hub, ingameGlobalManager.instance);                     // the newcomer removed itself
+        Assert.Same(hub, ingameGlobalManager.Current);                     // the newcomer removed itself
         Assert.Single(world.FindAll<ingameGlobalManager>());
         Assert.Same(world.FindFirst<LevelManager>(), hub._levelManager);     // re-bound to the new scene's partners
 

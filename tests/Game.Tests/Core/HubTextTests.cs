@@ -70,7 +70,7 @@ public sealed class HubTextTests : IDisposable
         });
         _kit.RunFrames(1);
 
-        Assert.Same(first, ingameGlobalManager.instance);
+        Assert.Same(first, ingameGlobalManager.Current);
         Assert.False(second.Object.IsAlive);
         foreach (ingameGlobalManager hub in new[] { first, second })
         {

@@ -95,10 +95,9 @@ public sealed class SceneStartUpTests
         hub.currentPlayerInventoryList.Clear();
         hub.currentPlayerInventoryObjectVisibleList.Clear();
         hub.currentPlayerDiaryList.Clear();
-        rig.Move.b_Crouch = false;
+        rig.Move.SetCrouchAtOnce(false);
         rig.Move.mouseY = 0;
         rig.Move.objCamera.Node.LocalEulerAngles = Vector3.Zero;
-        rig.Player.Node.LocalScale = Vector3.One;
         rig.Player.Node.Position = new Vector3(-3, 0, -3);
         rig.RunFrames(2);
         StartUp(rig);
@@ -116,8 +115,10 @@ public sealed class SceneStartUpTests
         Assert.Equal(30f, rig.Player.Node.LocalEulerAngles.Y, 2);
         Assert.Equal(0f, rig.Move.objCamera.Node.LocalEulerAngles.Y, 2);
         Assert.Equal(20f, rig.Move.mouseY);
+        Assert.Equal(20f, rig.Move.objCamera.Node.LocalEulerAngles.X, 2);
         Assert.True(rig.Move.b_Crouch);
-        Assert.Equal(rig.Move.targetScaleCrouch, rig.Player.Node.LocalScale.Y);
+        Assert.Equal(rig.Move.targetScaleCrouch, rig.Move.currentCrouchScale);
+        Assert.Equal(0.9f, rig.Move.charCol!.height, 3);
     }
 
     [Fact]

@@ -109,6 +109,25 @@ public sealed class KitHouseTests
         Assert.InRange(house.Move.Object.Node.Position.Y, height - 0.15f, height + 0.15f);
     }
 
+    [Theory]
+    [InlineData(0.68f, 4.3f, 0f)]    // beside the hall table (furniture)
+    [InlineData(0.5f, 9.64f, 0f)]    // before the cellar door (a door's body)
+    [InlineData(0f, 2.5f, 0f)]       // the open hall
+    public void A_jump_in_the_house_lands_on_the_floor_beside_what_stands_there(float x, float z, float yaw)
+    {
+        using var house = new ShippedHouse();
+        characterMovement move = house.Move;
+        move.Object.Node.Position = new Vector3(x, 0, z);
+        move.objCamera!.Node.LocalEulerAngles = new Vector3(0, yaw, 0);
+        house.RunFrames(20);
+        house.Input.Held.Add(KeyCode.Space);
+        house.RunFrames(30);
+        house.Input.Held.Remove(KeyCode.Space);
+        house.RunSeconds(1.5f);
+        Assert.True(move.isOnFloor);
+        Assert.InRange(move.Object.Node.Position.Y, -0.025f, 0.005f);
+    }
+
     [Fact]
     public void The_player_stands_still_halfway_up_the_ramp()
     {

@@ -29,7 +29,7 @@ public sealed class PlayerRig : IDisposable
             if (kitCore)
             {
                 world.Instantiate(world.Content.GetTemplate("KitCore")!);
-                Hub = ingameGlobalManager.instance!;
+                Hub = ingameGlobalManager.Current!;
                 hubSetup?.Invoke(Hub);
             }
             else

@@ -35,7 +35,7 @@ public sealed class ShippedHouse : IDisposable
     public TestInput Input { get; } = new();
     public string DataDir { get; }
     public List<ContentError> ContentErrors { get; } = [];
-    public ingameGlobalManager Hub => ingameGlobalManager.instance!;
+    public ingameGlobalManager Hub => ingameGlobalManager.Current!;
     public characterMovement Move => World.Find("Character")!.GetComponent<characterMovement>()!;
 
     public void RunFrames(int count)

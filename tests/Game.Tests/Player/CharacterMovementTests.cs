@@ -3,6 +3,7 @@ using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
 using Murkhouse.Engine.Physics;
 using Murkhouse.Game.Player;
+using Murkhouse.Game.Save;
 using Murkhouse.Game.Tests.Kit;
 
 namespace Murkhouse.Game.Tests.Player;
@@ -65,6 +66,111 @@ public sealed class CharacterMovementTests
         Assert.True(rig.Position.X > rest.X + 0.1f, "the sideways key did not move the player");
     }
 
+    /// <summary>
+    /// A floor, and a slope of <paramref name="degrees"/> rising towards +Z whose foot meets level ground at
+    /// <paramref name="foot"/> (z) and <paramref name="footHeight"/>.
+    /// </summary>
+    static void SlopeFrom(Engine.Core.World w, float degrees, float foot, float footHeight = 0f, int layer = 0)
+    {
+        const float length = 8f;
+        float rad = degrees * MathF.PI / 180f;
+        float cz = foot + length / 2f * MathF.Cos(rad);
+        float cy = footHeight - 0.5f / MathF.Cos(rad) + length / 2f * MathF.Sin(rad);
+        PlayerRig.Box(w, "Slope", new Vector3(0, cy, cz), new Vector3(6, 1, length), new Vector3(-degrees, 0, 0), layer);
+    }
+
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(45f, false)]
+    [InlineData(60f, false)]
+    [InlineData(70f, false)]
+    [InlineData(45f, true)]
+    [InlineData(70f, true)]
+    public void Walkable_slopes_are_walked_onto_from_level_ground(float degrees, bool running)
+    {
+        using PlayerRig rig = new(w =>
+        {
+            PlayerRig.Floor(w);
+            SlopeFrom(w, degrees, foot: 1f);
+        });
+        rig.RunFrames(5);
+        rig.Input.Held.Add(KeyCode.W);
+        if (running) rig.Input.Held.Add(KeyCode.LeftShift);
+        rig.RunSeconds(3f);
+        Assert.True(rig.Position.Y > 0.6f, $"stopped at the foot of the {degrees}° slope: {rig.Position}");
+        Assert.True(rig.Move.isOnFloor);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slope_steeper_than_the_limit_is_not_walked_onto_from_level_ground(bool running)
+    {
+        using PlayerRig rig = new(w =>
+        {
+            PlayerRig.Floor(w);
+            SlopeFrom(w, 75f, foot: 1f);
+        });
+        rig.RunFrames(5);
+        rig.Input.Held.Add(KeyCode.W);
+        if (running) rig.Input.Held.Add(KeyCode.LeftShift);
+        rig.RunSeconds(3f);
+        Assert.True(rig.Position.Y < 0.1f, $"climbed the 75° slope to {rig.Position}");
+        Assert.True(rig.Position.Z < 1f);
+    }
+
+    [Theory]
+    [InlineData(45f)]
+    [InlineData(70f)]
+    public void A_slope_at_the_top_of_stairs_is_walked_onto_from_them(float degrees)
+    {
+        const float rise = 0.15f, tread = 0.4f;
+        using PlayerRig rig = new(w =>
+        {
+            PlayerRig.Floor(w);
+            for (int i = 0; i < 3; i++)
+            {
+                float top = rise * (i + 1);
+                PlayerRig.Box(w, $"Step{i}", new Vector3(0, top / 2f, 1f + tread * (i + 0.5f)), new Vector3(6, top, tread), layer: 18);
+            }
+            SlopeFrom(w, degrees, foot: 1f + 3 * tread, footHeight: 3 * rise, layer: 18);
+        });
+        rig.RunFrames(5);
+        rig.Input.Held.Add(KeyCode.W);
+        rig.RunSeconds(4f);
+        Assert.True(rig.Position.Y > 3 * rise + 0.6f, $"stopped at the foot of the {degrees}° slope above the stairs: {rig.Position}");
+    }
+
+    [Theory]
+    [InlineData(12, 0.0f, false, false)]   // a cupboard touching the player
+    [InlineData(12, 0.1f, false, false)]   // a cupboard within the overlap sphere's reach, not touching
+    [InlineData(17, 0.0f, false, false)]   // a door's body
+    [InlineData(12, 0.0f, true, false)]    // a tapped jump beside it
+    [InlineData(12, 0.0f, false, true)]    // jumping while pushing into it
+    [InlineData(-1, 0f, false, false)]     // open floor, held
+    [InlineData(-1, 0f, true, false)]      // open floor, tapped
+    public void A_jump_lands_on_the_floor_whatever_stands_beside(int layer, float gap, bool tapped, bool pushing)
+    {
+        using PlayerRig rig = new(w =>
+        {
+            PlayerRig.Floor(w);
+            // Its near face 0.3 m (the capsule's radius) plus the gap to the player's right.
+            if (layer >= 0) PlayerRig.Box(w, "Prop", new Vector3(0.8f + gap, 0.75f, 0), new Vector3(1, 1.5f, 2), layer: layer);
+        });
+        rig.RunFrames(10);
+        if (pushing) rig.Input.Held.Add(KeyCode.D);
+        rig.RunFrames(20);
+        rig.Input.Held.Add(KeyCode.Space);
+        rig.RunFrames(tapped ? 1 : 30);
+        rig.Input.Held.Remove(KeyCode.Space);
+        rig.RunSeconds(1.5f);
+
+        Assert.True(rig.Move.isOnFloor);
+        Assert.InRange(rig.Position.Y, -0.025f, 0.005f);
+        Assert.InRange(rig.Position.X, -0.1f, 0.05f + gap);
+        if (!pushing) Assert.Equal(BodyConstraints.FreezeAll, rig.Body.constraints);
+    }
+
     [Fact]
     public void Keyboard_strafing_and_the_forward_axis_ramp_towards_their_keys_and_back()
     {
@@ -92,7 +198,7 @@ public sealed class CharacterMovementTests
     }
 
     [Fact]
-    public void Crouching_under_a_low_ceiling_keeps_the_player_down_and_the_touch_button_toggles_without_the_check()
+    public void Crouching_under_a_low_ceiling_keeps_the_player_down()
     {
         using PlayerRig rig = new(w =>
         {
@@ -103,7 +209,7 @@ public sealed class CharacterMovementTests
         Tap(rig, KeyCode.C);
         rig.RunSeconds(0.5f);
         Assert.True(rig.Move.b_Crouch);
-        Assert.Equal(0.5f, rig.Player.Node.LocalScale.Y, 3);
+        AssertCrouched(rig, true);
 
         rig.Input.Held.Add(KeyCode.W);
         rig.RunSeconds(2.5f);
@@ -112,10 +218,7 @@ public sealed class CharacterMovementTests
         Tap(rig, KeyCode.C);
         rig.RunSeconds(0.5f);
         Assert.True(rig.Move.b_Crouch, "stood up under the ceiling");
-        Assert.Equal(0.5f, rig.Player.Node.LocalScale.Y, 3);
-
-        rig.Move.JQ_Crouch();
-        Assert.False(rig.Move.b_Crouch);
+        AssertCrouched(rig, true);
     }
 
     [Fact]
@@ -128,7 +231,79 @@ public sealed class CharacterMovementTests
         Tap(rig, KeyCode.C);
         rig.RunSeconds(0.5f);
         Assert.False(rig.Move.b_Crouch);
-        Assert.Equal(1f, rig.Player.Node.LocalScale.Y, 3);
+        AssertCrouched(rig, false);
+    }
+
+    [Theory]
+    [InlineData(2.0f, true)]
+    [InlineData(1.86f, true)]
+    [InlineData(1.8f, false)]
+    [InlineData(1.6f, false)]
+    public void A_crouched_player_stands_up_under_a_ceiling_that_clears_the_standing_capsule(float ceiling, bool stands)
+    {
+        using PlayerRig rig = new(w =>
+        {
+            PlayerRig.Floor(w);
+            PlayerRig.Box(w, "Ceiling", new Vector3(0, ceiling + 0.1f, 0), new Vector3(4, 0.2f, 4));
+        });
+        rig.Move.SetCrouchAtOnce(true);
+        rig.RunFrames(5);
+        Tap(rig, KeyCode.C);
+        rig.RunSeconds(0.5f);
+        Assert.Equal(!stands, rig.Move.b_Crouch);
+        AssertCrouched(rig, !stands);
+    }
+
+    /// <summary>Crouched, the capsule is half as tall and the eye half as high; the models keep their shape either way.</summary>
+    static void AssertCrouched(PlayerRig rig, bool crouched)
+    {
+        float fraction = crouched ? rig.Move.targetScaleCrouch : 1f;
+        Assert.Equal(1.8f * fraction, rig.Move.charCol!.height, 3);
+        Assert.Equal(0.9f * fraction, rig.Move.charCol.center.Y, 3);
+        Assert.Equal(1.6f * fraction, rig.Move.objCamera!.Node.LocalPosition.Y, 3);
+        Assert.Equal(Vector3.One, rig.Player.Node.LocalScale);
+        SceneObject flashlight = rig.Player.FindDescendant("Flashlight")!;
+        Assert.Equal(Vector3.One, flashlight.Node.LossyScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_loaded_look_pitch_shows_at_once_with_the_mouse_and_with_the_gamepad(bool gamepad)
+    {
+        using PlayerRig rig = new(w => PlayerRig.Floor(w), gamepad: gamepad);
+        rig.RunFrames(3);
+        SceneObject pivot = rig.Move.objCamera!;
+        // Look down a little the player's own way, then save.
+        if (gamepad)
+        {
+            rig.Input.Axes[GamepadAxis.RightY] = -1f;
+            rig.RunFrames(10);
+            // The pad stays connected, at rest.
+            rig.Input.Axes[GamepadAxis.RightY] = 0f;
+        }
+        else
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                rig.Input.MouseDelta = new Vector2(0, -10);
+                rig.RunFrames(1);
+            }
+        }
+        float pitch = rig.Move.mouseY;
+        Assert.InRange(pitch, 5f, 60f);
+        Assert.Equal(pitch, pivot.Node.LocalEulerAngles.X, 2);
+        savePlayerInformations save = rig.Player.GetComponent<savePlayerInformations>()!;
+        string record = save.saveChararcterParams();
+
+        // A later start: the view level, and the mouse still waiting for its first move.
+        rig.Move.SetPitch(0f);
+        rig.Hub.mouseWaitUnitlFirstMouseMove = false;
+        Assert.True(save.loadChararcterParams(record));
+        Assert.Equal(pitch, pivot.Node.LocalEulerAngles.X, 2);
+        rig.RunFrames(2);
+        Assert.Equal(pitch, rig.Move.mouseY, 3);
+        Assert.Equal(pitch, pivot.Node.LocalEulerAngles.X, 2);
     }
 
     [Theory]

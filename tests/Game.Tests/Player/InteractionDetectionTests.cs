@@ -5,6 +5,7 @@ using Murkhouse.Engine.Physics;
 using Murkhouse.Engine.Rendering;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Player;
+using Murkhouse.Game.Save;
 using Murkhouse.Game.Tests.Kit;
 using Murkhouse.Game.World;
 
@@ -72,6 +73,70 @@ public sealed class InteractionDetectionTests
         Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), new Vector2(icon.Node.Position.X, icon.Node.Position.Y)) < 0.5f);
         Assert.Equal(rig.World.Find("Near"), icon.GetComponent<btn_Check>()!.objRef);
         Assert.Equal(3, icon.GetComponent<btn_Check>()!.index_);
+    }
+
+    [Theory]
+    [InlineData("Item", 1.6f, 0.1f, 0.1f)]             // a key at eye height
+    [InlineData("Item", 0.02f, 0.3f, 0.02f)]           // a letter on the floor
+    [InlineData("InteractObject", 1.1f, 1.4f, 2.2f)]   // a door leaf, far larger than its point
+    [InlineData("PuzzleIcon", 1.2f, 0.9f, 0.9f)]       // a puzzle's access box
+    public void Every_tagged_object_gets_its_icon_at_the_same_distance_from_the_eye_whatever_its_size(
+        string tag, float height, float width, float tall)
+    {
+        const float z = 5f;
+        using PlayerRig rig = Room(w =>
+        {
+            SceneObject parent = w.CreateObject("Holder");
+            if (tag == "InteractObject") parent.AddComponent<objTranslateRotate>();
+            SceneObject obj = PlayerRig.Box(w, "Thing", new Vector3(0, height, z), new Vector3(width, tall, 0.06f),
+                layer: tag == "InteractObject" ? Movable : Interactable, tag: tag);
+            obj.AddComponent<MeshRenderer>();
+            if (tag == "Item") obj.AddComponent<TextProperties>().editorType = TextProperties.ItemTable;
+            obj.SetParent(parent);
+        });
+        ItemDecector detector = rig.Player.FindDescendant("ItemDetector")!.GetComponent<ItemDecector>()!;
+        rig.RunFrames(5);
+        float reachedAt = float.NaN;
+        for (float at = 0f; at < z && float.IsNaN(reachedAt); at += 0.05f)
+        {
+            rig.Player.Node.Position = new Vector3(0, 0, at);
+            rig.RunFrames(2);
+            if (SceneObject.Exists(IconOf(rig, "Thing"))) reachedAt = Vector3.Distance(rig.Move.objCamera!.Node.Position, new Vector3(0, height, z));
+        }
+        Assert.InRange(reachedAt, detector.reach - 0.1f, detector.reach);
+
+        // Stepping back out of reach takes the icon away, though the collider is still inside the detector's volume.
+        rig.Player.Node.Position -= new Vector3(0, 0, 0.3f);
+        rig.RunFrames(2);
+        Assert.Null(IconOf(rig, "Thing"));
+    }
+
+    [Theory]
+    [InlineData("Item", 12)]             // an item behind a wardrobe
+    [InlineData("Item", 18)]             // behind the stairs
+    [InlineData("InteractObject", 12)]   // a door behind furniture
+    [InlineData("InteractObject", 18)]
+    public void Furniture_and_stairs_hide_icons_as_walls_do(string tag, int layer)
+    {
+        using PlayerRig rig = Room(w =>
+        {
+            SceneObject parent = w.CreateObject("Holder");
+            parent.AddComponent<objTranslateRotate>();
+            SceneObject obj = PlayerRig.Box(w, "Behind", new Vector3(0, 1.2f, 2f), new Vector3(0.3f),
+                layer: tag == "InteractObject" ? Movable : Interactable, tag: tag);
+            obj.AddComponent<MeshRenderer>();
+            if (tag == "Item") obj.AddComponent<TextProperties>().editorType = TextProperties.ItemTable;
+            obj.SetParent(parent);
+            PlayerRig.Box(w, "Wardrobe", new Vector3(0, 1f, 1.3f), new Vector3(1.2f, 2f, 0.5f), layer: layer);
+        });
+        rig.RunFrames(30);
+        Assert.NotNull(IconOf(rig, "Behind"));
+        Assert.False(Shown(rig, "Behind"));
+
+        rig.Player.Node.Position = new Vector3(1.2f, 0, 1.8f);
+        rig.Move.objCamera!.Node.LocalEulerAngles = new Vector3(0, 270, 0);
+        rig.RunFrames(30);
+        Assert.True(Shown(rig, "Behind"));
     }
 
     [Fact]
@@ -179,6 +244,29 @@ public sealed class InteractionDetectionTests
     }
 
     [Fact]
+    public void Any_kind_of_renderer_counts_for_an_item_as_it_does_for_its_saved_state()
+    {
+        using PlayerRig rig = Room(w =>
+        {
+            foreach (var (name, x) in new[] { ("Sprite", 0.5f), ("HiddenSprite", -0.5f) })
+            {
+                SceneObject item = PlayerRig.Box(w, name, new Vector3(x, 1.2f, 2f), new Vector3(0.2f), layer: Interactable, tag: "Item");
+                item.AddComponent<SpriteRenderer>();
+                item.AddComponent<TextProperties>().editorType = TextProperties.ItemTable;
+                item.AddComponent<isObjectActivated>();
+            }
+        });
+        rig.World.Find("HiddenSprite")!.GetComponent<isObjectActivated>()!.DeactivateRenderer();
+        rig.RunFrames(30);
+        Assert.True(Shown(rig, "Sprite"));
+        Assert.Null(IconOf(rig, "HiddenSprite"));
+
+        Hud(rig).F_rendererState(rig.World.Find("Sprite")!, false);
+        Assert.False(rig.World.Find("Sprite")!.GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.Equal("F", rig.World.Find("Sprite")!.GetComponent<isObjectActivated>()!.ReturnSaveData());
+    }
+
+    [Fact]
     public void Puzzle_and_focus_icons_enter_the_parent_of_their_point_and_hide_in_focus_mode()
     {
         using PlayerRig rig = Room(w =>
@@ -218,6 +306,57 @@ public sealed class InteractionDetectionTests
         rig.Move.objCamera!.Node.LocalEulerAngles = new Vector3(0, 90, 0);
         rig.RunFrames(2);
         Assert.Equal(reticule.DefaultColor, image.color);
+    }
+
+    [Theory]
+    [InlineData(false, KeyCode.MouseLeft)]
+    [InlineData(true, KeyCode.PadA)]
+    public void A_press_with_the_reticule_on_the_object_itself_acts_as_on_its_icon(bool gamepad, KeyCode press)
+    {
+        using var log = new LogCapture();
+        using PlayerRig rig = Room(w =>
+        {
+            SceneObject door = w.CreateObject("Door_Cellar");
+            door.AddComponent<objTranslateRotate>();
+            // A wide leaf whose point (and icon) is well to the right of the screen centre, which aims at its left part.
+            Tagged(w, "Leaf", "InteractObject", new Vector3(0.55f, 1.6f, 1.8f), Movable, 1.2f).SetParent(door);
+        }, gamepad);
+        var reticule = Hud(rig).GetComponent<reticuleGraphicRaycaster>()!;
+        rig.RunFrames(30);
+        Assert.True(Shown(rig, "Leaf"));
+        Vector3 icon = IconOf(rig, "Leaf")!.Node.Position;
+        Assert.True(icon.X > 640 + 100, $"the icon at {icon} is under the screen centre");
+        Assert.Equal(reticule.SelectedColor, reticule.imageReticule!.color);
+
+        rig.Input.Held.Add(press);
+        rig.RunFrames(1);
+        rig.Input.Held.Remove(press);
+        rig.RunFrames(1);
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Door_Cellar: moving it")));
+
+        // Aimed past it, at nothing that has a shown icon.
+        rig.Move.objCamera!.Node.LocalEulerAngles = new Vector3(0, -60, 0);
+        rig.RunFrames(2);
+        Assert.Equal(reticule.DefaultColor, reticule.imageReticule.color);
+        rig.Input.Held.Add(press);
+        rig.RunFrames(2);
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Door_Cellar: moving it")));
+    }
+
+    [Fact]
+    public void With_a_free_cursor_a_click_on_an_icon_under_the_screen_centre_presses_it_once()
+    {
+        using var log = new LogCapture();
+        using PlayerRig rig = Room(w => Item(w, "Letter", new Vector3(0f, 1.6f, 1.8f)));
+        rig.RunFrames(30);
+        rig.World.Input.Cursor.LockMode = CursorLockMode.None;
+        rig.Input.MousePosition = new Vector2(640, 360);
+        rig.RunFrames(2);
+        rig.Input.Held.Add(KeyCode.MouseLeft);
+        rig.RunFrames(1);
+        rig.Input.Held.Remove(KeyCode.MouseLeft);
+        rig.RunFrames(2);
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Letter: inspecting and reading")));
     }
 
     [Fact]

@@ -110,6 +110,30 @@ public sealed class TouchControlsTests
     }
 
     [Fact]
+    public void The_crouch_button_does_not_stand_the_player_up_into_a_low_ceiling()
+    {
+        using PlayerRig rig = Touch(w =>
+        {
+            PlayerRig.Floor(w);
+            PlayerRig.Box(w, "LowCeiling", new Vector3(0, 1.55f, 0), new Vector3(4, 0.2f, 4));
+        });
+        rig.RunFrames(5);
+        Vector2 button = rig.World.Find("Btn_Crouch")!.GetComponent<RectNode>()!.ScreenRect.Center;
+        rig.Move.SetCrouchAtOnce(true);
+        Tap(rig, button);
+        rig.RunSeconds(0.5f);
+        Assert.True(rig.Move.b_Crouch, "stood up into the ceiling");
+        Assert.Equal(0.9f, rig.Move.charCol!.height, 3);
+
+        rig.World.Remove(rig.World.Find("LowCeiling")!);
+        rig.RunFrames(2);
+        Tap(rig, button);
+        rig.RunSeconds(0.5f);
+        Assert.False(rig.Move.b_Crouch);
+        Assert.Equal(1.8f, rig.Move.charCol.height, 3);
+    }
+
+    [Fact]
     public void Without_a_bound_character_the_buttons_do_nothing()
     {
         using PlayerRig rig = Touch();

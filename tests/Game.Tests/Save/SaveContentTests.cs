@@ -47,7 +47,7 @@ public sealed class SaveContentTests : IDisposable
         _kit.World.Scenes.Load("Kit_House");
         _kit.RunFrames(1);
         Assert.Empty(_errors);
-        ingameGlobalManager hub = ingameGlobalManager.instance!;
+        ingameGlobalManager hub = ingameGlobalManager.Current!;
         Assert.Equal(0, hub.dataFolder!.int_CurrentDatasSaveSystem);
         Assert.Equal([0.5f], hub.inputListOfFloatGamepadButton);
         Assert.Equal([2f, 0.25f], hub.inputListOfFloatKeyboardButton);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.Services;
@@ -10,6 +11,7 @@ namespace Murkhouse.Game.Services;
 /// ad of <see cref="AdsManager"/> is up (or closed less than a second ago), nor when remote configuration turns it off.
 /// Lives for the whole run, since returns to the foreground happen in every scene.
 /// </summary>
+[RequiresEventSystem]
 public sealed class AdsAppOpenAds : SingletonGame<AdsAppOpenAds>, IAppOpenAdListener
 {
     /// <summary>Launches counted so far.</summary>

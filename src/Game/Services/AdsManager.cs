@@ -1,5 +1,6 @@
 using System.Collections;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.Services;
@@ -9,6 +10,7 @@ namespace Murkhouse.Game.Services;
 /// the interstitial capping, pays rewards back to the caller, and reports to analytics and attribution.
 /// A rewarded video pays on the SDK's reward notification; an interstitial standing in for one pays when it closes.
 /// </summary>
+[RequiresEventSystem]
 public sealed class AdsManager : SingletonGame<AdsManager>
 {
     /// <summary>Seconds between the checks that keep an interstitial loading.</summary>

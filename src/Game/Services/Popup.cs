@@ -1,4 +1,5 @@
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.GameLayer;
 
@@ -8,6 +9,7 @@ namespace Murkhouse.Game.Services;
 /// Base of the game's popups: a scene singleton that owns one animated panel (<see cref="PopupBase"/>). A popup
 /// without its panel logs once and shows nothing.
 /// </summary>
+[RequiresEventSystem]
 public abstract class Popup<T> : SingletonGame<T> where T : Popup<T>, new()
 {
     public const string MenuSceneName = "MenuScene";

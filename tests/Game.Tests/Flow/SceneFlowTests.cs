@@ -3,6 +3,7 @@ using Murkhouse.Engine.UI;
 using Murkhouse.Game.Audio;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.GameLayer;
+using Murkhouse.Game.Services;
 
 namespace Murkhouse.Game.Tests.Flow;
 
@@ -39,6 +40,27 @@ public class SceneFlowTests
         Assert.InRange(secondBar, 5.0, 5.1);
         Assert.Equal(60, second.World.Time.TargetFrameRate);
         Assert.True(second.AdsClosed > 0, "no app-open ad at the second start");
+    }
+
+    [Fact]
+    public void Three_starts_on_one_data_folder_each_reach_the_menu_and_the_later_ones_close_their_app_open_ad_with_a_click()
+    {
+        var game = new ShippedGame();
+        try
+        {
+            for (int start = 1; start <= 3; start++)
+            {
+                if (start > 1) game = game.Relaunch();
+                game.Open("SplashScene");
+                game.RunUntil(() => game.CloseAdWhenItLets() && game.ActiveScene == "MenuScene", 15, $"the menu at start {start}");
+                Assert.Equal(start == 1 ? 0 : 1, game.AdsClosed);
+                Assert.False(GameServices.Instance.AdScreen.IsUp);
+            }
+        }
+        finally
+        {
+            game.Dispose();
+        }
     }
 
     [Fact]

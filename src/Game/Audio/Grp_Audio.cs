@@ -6,19 +6,14 @@ namespace Murkhouse.Game.Audio;
 /// <summary>Keeps the audio group's object across scene loads: the first one stays, a later one removes its own object.</summary>
 public sealed class Grp_Audio : Component
 {
-    static readonly WorldLocal<Grp_Audio?> _instance = new(() => null);
+    static readonly FirstInstance<Grp_Audio> _first = new();
 
-    public static Grp_Audio? instance => _instance.Value;
+    public static Grp_Audio? instance => _first.Registered;
 
-    protected override void OnCreated()
-    {
-        var kept = _instance[World];
-        if (!Component.Exists(kept)) _instance[World] = this;
-        else if (!ReferenceEquals(kept, this)) World.Remove(Object);
-    }
+    protected override void OnCreated() => _first.RegisterOrRemove(this);
 
     protected override void OnFirstUpdate()
     {
-        if (ReferenceEquals(_instance[World], this)) World.KeepAcrossScenes(Object);
+        if (_first.Is(this)) World.KeepAcrossScenes(Object);
     }
 }

@@ -2,25 +2,20 @@ using Murkhouse.Engine.Core;
 
 namespace Murkhouse.Game.Core;
 
-/// <summary>The loading screen's canvas: the first one lives for the whole run, a later scene's copy removes itself.</summary>
+/// <summary>
+/// The loading screen's canvas: the first one lives for the whole run, a later scene's copy removes itself. It carries
+/// the menu manager of the persistent canvas when there is one.
+/// </summary>
 public sealed class LoadingScreen : Component
 {
-    static readonly WorldLocal<LoadingScreen?> _instance = new(() => null);
+    static readonly FirstInstance<LoadingScreen> _first = new();
 
-    public static LoadingScreen? instance => _instance.Value;
+    public static LoadingScreen? instance => _first.Registered;
 
-    protected override void OnCreated()
-    {
-        if (Component.Exists(_instance[World]) && !ReferenceEquals(_instance[World], this))
-        {
-            World.Remove(Object);
-            return;
-        }
-        _instance[World] = this;
-    }
+    protected override void OnCreated() => _first.RegisterOrRemove(this);
 
     protected override void OnFirstUpdate()
     {
-        if (ReferenceEquals(_instance[World], this)) World.KeepAcrossScenes(Object);
+        if (_first.Is(this)) World.KeepAcrossScenes(Object);
     }
 }

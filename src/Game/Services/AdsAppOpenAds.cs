@@ -42,8 +42,7 @@ public sealed class AdsAppOpenAds : SingletonGame<AdsAppOpenAds>, IAppOpenAdList
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (!IsInstance) return;
-        World.KeepAcrossScenes(Object);
+        if (!KeepForTheRun()) return;
         if (string.IsNullOrEmpty(AdUnitId)) AdUnitId = GameServices.Instance.Settings.Ads.AppOpenUnit;
         var prefs = World.Preferences;
         prefs.SetInt(LaunchCountKey, prefs.GetInt(LaunchCountKey) + 1);

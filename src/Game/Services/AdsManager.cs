@@ -9,6 +9,8 @@ namespace Murkhouse.Game.Services;
 /// Drives the ad-mediation SDK: starts it once, keeps an interstitial and a rewarded video loaded, shows them within
 /// the interstitial capping, pays rewards back to the caller, and reports to analytics and attribution.
 /// A rewarded video pays on the SDK's reward notification; an interstitial standing in for one pays when it closes.
+/// It lives for the whole run, so the SDK starts once and every notification reaches it, whichever scene is current
+/// when it fires. The banner belongs to the scene that asks for it (the chase level) and goes when that scene does.
 /// </summary>
 [RequiresEventSystem]
 public sealed class AdsManager : SingletonGame<AdsManager>
@@ -38,6 +40,7 @@ public sealed class AdsManager : SingletonGame<AdsManager>
     readonly InterListener _interListener;
     double _nextInterCheckAt;
     Routine? _showingHold;
+    Engine.Scenes.Scene? _bannerScene;
 
     public AdsManager()
     {
@@ -51,6 +54,7 @@ public sealed class AdsManager : SingletonGame<AdsManager>
     protected override void OnCreated()
     {
         base.OnCreated();
+        if (!KeepForTheRun()) return;
         var units = GameServices.Instance.Settings.Ads;
         if (string.IsNullOrEmpty(AdRewardId)) AdRewardId = units.RewardedUnit;
         if (string.IsNullOrEmpty(AdInterId)) AdInterId = units.InterstitialUnit;
@@ -61,7 +65,7 @@ public sealed class AdsManager : SingletonGame<AdsManager>
 
     protected override void OnEnabled()
     {
-        if (_isSdkRequested) return;
+        if (_isSdkRequested || !IsInstance) return;
         _isSdkRequested = true;
         var services = GameServices.Instance;
         string key = services.Settings.Ads.SdkKey;
@@ -91,8 +95,18 @@ public sealed class AdsManager : SingletonGame<AdsManager>
         InitVideoAds();
         InitInter();
         InitBanner();
-        ShowBanner();
+        if (IsBannerAsked) ShowBanner();
     }
+
+    protected override void OnUpdate()
+    {
+        if (_bannerScene is null || IsBannerAsked) return;
+        _bannerScene = null;
+        DestroyBanner();
+    }
+
+    /// <summary>The current scene asked for the banner (it may have asked before the SDK was ready).</summary>
+    bool IsBannerAsked => _bannerScene is not null && ReferenceEquals(_bannerScene, World.Scenes.ActiveScene);
 
     // ---- set-up ----
 
@@ -113,7 +127,12 @@ public sealed class AdsManager : SingletonGame<AdsManager>
 
     public void InitBanner() => _network?.CreateBanner(AdBannerId, BannerPosition.BottomCenter, Color.Black);
 
-    public void ShowBanner() => _network?.ShowBanner(AdBannerId);
+    /// <summary>Shows the banner for the current scene, at once or as soon as the SDK is ready.</summary>
+    public void ShowBanner()
+    {
+        _bannerScene = World.Scenes.ActiveScene;
+        _network?.ShowBanner(AdBannerId);
+    }
 
     /// <summary>Hides the banner.</summary>
     public void DestroyBanner() => _network?.HideBanner(AdBannerId);

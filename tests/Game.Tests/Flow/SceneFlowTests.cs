@@ -63,11 +63,29 @@ public class SceneFlowTests
         }
     }
 
+    [Theory]
+    [InlineData("GamePlayScene_Chapter2")]
+    [InlineData("MenuScene")]
+    [InlineData("LoadScene")]
+    public void A_first_start_that_skips_the_splash_still_seeds_lives_hands_and_switches(string scene)
+    {
+        using var game = new ShippedGame();
+        game.Open(scene);
+        game.RunFrames(1);
+
+        var prefs = game.World.Preferences;
+        Assert.Equal((1, 1, 1), (prefs.GetInt(GameSave.FirstKey), prefs.GetInt(SoundManager.MusicKey), prefs.GetInt(SoundManager.SoundKey)));
+        Assert.Equal((true, true, 3), (GameSave.GameData.IsBlueHand, GameSave.GameData.IsRedHand, GameSave.GameData.Life));
+        if (game.World.FindFirst<LifeUI>() is { } lives) Assert.Equal("3", lives.TxtLife!.text);
+        if (game.World.FindFirst<MenuScene>() is { } menu) Assert.Equal(("音乐:开", "声音:开"), (menu.TxtMusic!.text, menu.TxtSound!.text));
+    }
+
     [Fact]
     public void The_menu_shows_the_switches_the_best_time_and_the_deaths_and_plays_the_danger_music()
     {
         using var game = new ShippedGame();
         var prefs = game.World.Preferences;
+        prefs.SetInt(GameSave.FirstKey, 1); // a later start: the switches stay as stored
         prefs.SetInt(SoundManager.MusicKey, 1);
         prefs.SetInt(GameSave.TimeKey, 3725);
         prefs.SetInt(GameSave.DeathKey, 4);

@@ -11,11 +11,12 @@ namespace Murkhouse.Game.Tests.GameLayer;
 [Collection("game")]
 public class ChaseTests
 {
-    /// <summary>The chase level opened with sound and music on and the given lives.</summary>
+    /// <summary>The chase level opened at a later start with sound and music on and the given lives.</summary>
     static ShippedGame Chase(int lives = 3)
     {
         var game = new ShippedGame();
         var prefs = game.World.Preferences;
+        prefs.SetInt(GameSave.FirstKey, 1);
         prefs.SetInt(SoundManager.MusicKey, 1);
         prefs.SetInt(SoundManager.SoundKey, 1);
         prefs.SetString(GameSave.SaveGameKey, $$"""{"IsBlueHand":true,"IsRedHand":true,"MissionIndex":0,"Life":{{lives}}}""");

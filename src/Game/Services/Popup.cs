@@ -34,8 +34,12 @@ public abstract class Popup<T> : SingletonGame<T> where T : Popup<T>, new()
 
     protected void ExitPanel() => PopupBase?.Exit();
 
-    /// <summary>The chase level's on-screen controls; nothing in scenes without a chase.</summary>
-    protected static void ShowControls(bool status) => GameManager.Existing?.ShowControl(status);
+    /// <summary>
+    /// The chase level's on-screen controls; nothing in scenes without a chase. They come back only when no other popup
+    /// is still open, and stay hidden under one even when the game layer has just shown them (a revive does).
+    /// </summary>
+    protected void ShowControls(bool status) =>
+        GameManager.Existing?.ShowControl(status && !PopupBase.AnyShownBut(World, PopupBase));
 
     /// <summary>A reward that arrives for this popup counts only while it is shown in a live scene.</summary>
     protected bool CanTakeReward => IsAlive && IsShown;

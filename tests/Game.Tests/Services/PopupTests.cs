@@ -47,6 +47,35 @@ public class PopupTests
     }
 
     [Fact]
+    public void Continue_on_a_lost_life_keeps_the_controls_hidden_under_a_life_claim_still_open()
+    {
+        using var game = new ShippedGame();
+        SceneObject controls = null!;
+        game.World.Scenes.LoadBuilt("Popups", w =>
+        {
+            w.CreateObject("EventSystem").AddComponent<EventSystem>();
+            controls = w.CreateObject("Controls");
+            w.CreateObject("Managers").AddComponent<GameManager>().ControlsRoot = controls;
+            foreach (var popup in new[] { "PopupClaimLife", "PopupSubLife" }) w.Instantiate(w.Content.GetTemplate(popup)!);
+        });
+        game.RunUntil(() => AdsManager.Instance.IsInterAvailable(), 5, "ads ready");
+        PopupClaimLife.Instance.Show();
+        PopupSubLife.Instance.Show();
+        game.RunSeconds(1.1);
+        Assert.False(controls.ActiveSelf);
+
+        game.Click(game.World.Find("PopupSubLife/Panel/ButtonContinue")!);
+        Assert.False(PopupSubLife.Instance.IsShown);
+        Assert.True(PopupClaimLife.Instance.IsShown);
+        Assert.False(controls.ActiveSelf);
+
+        game.Click(game.World.Find("PopupClaimLife/Panel/ButtonClaim")!);
+        game.RunUntil(() => game.CloseAdWhenItLets() && !Screen.IsUp, 5, "the claim's interstitial closed");
+        Assert.False(PopupClaimLife.Instance.IsShown);
+        Assert.True(controls.ActiveSelf);
+    }
+
+    [Fact]
     public void Reviving_at_second_3_stops_the_countdown()
     {
         var (game, revive) = Placed<PopupRevive>();

@@ -21,27 +21,35 @@ public class PlayThroughTests
         public readonly ShippedGame Game = game;
         public readonly List<string> Moments = new();
 
-        /// <summary>Presses a button of the scene (or of the ad overlay) by its object's path.</summary>
+        /// <summary>Clicks a button of the scene (or of the ad overlay) by its object's path, through the event system.</summary>
         public void Press(string path)
         {
             var button = Game.World.Find(path)?.GetComponent<Button>();
             Assert.True(button is not null && button.IsActiveAndEnabled && button.IsInteractable(), $"no button to press at {path} (during {Moments.LastOrDefault()})");
-            button!.onClick.Invoke();
+            Game.Click(button!.Object);
             Moments.Add("pressed " + path);
         }
 
-        /// <summary>Plays on until the condition holds, closing every full-screen ad with its close button once it may.</summary>
+        /// <summary>
+        /// Plays on until the condition holds, closing every full-screen ad with its close button once its countdown
+        /// has run out (a player who wants the reward waits for it).
+        /// </summary>
         public void Until(Func<bool> condition, double maxSeconds, string what)
         {
             int frames = (int)(maxSeconds / ShippedGame.FrameSeconds);
             for (int i = 0; i < frames; i++)
             {
                 if (condition()) { Moments.Add(what); return; }
-                if (Game.World.Find("AdOverlay/Screen/Close") is { ActiveInHierarchy: true }) Press("AdOverlay/Screen/Close");
+                if (AdMayBeClosed) Press(ShippedGame.AdCloseButton);
                 Game.Host.RunFrame();
             }
             Assert.Fail($"{what} did not happen within {maxSeconds} s; so far: {string.Join(" > ", Moments)}");
         }
+
+        /// <summary>The close button is there and the countdown shows no more seconds.</summary>
+        bool AdMayBeClosed =>
+            Game.World.Find(ShippedGame.AdCloseButton) is { ActiveInHierarchy: true } &&
+            Game.World.Find("AdOverlay/Screen/Countdown")?.GetComponent<Text>() is { text: "" };
 
         public bool Dead => GameManager.Existing?.Player is { IsDeath: true };
         public bool Shown<T>() where T : Popup<T>, new() => Popup<T>.Existing is { IsShown: true };

@@ -59,7 +59,7 @@ public class AdsManagerTests
         Assert.Equal("", screen.Label);
         Assert.True(screen.SecondsLeft is 2 or 1);
 
-        screen.Close(); // the close button is not there before the countdown ends
+        screen.Close(); // the close button is not there in the first 2 s
         Assert.True(screen.IsUp);
         t.RunUntil(() => screen.CanClose, what: "the end of the countdown");
         Assert.Equal(heldAt, t.World.Time.Time);
@@ -85,7 +85,7 @@ public class AdsManagerTests
         Assert.Equal((AdFormat.Rewarded, SimulatedAdScreen.RewardLabel), (screen.Showing, screen.Label));
         t.RunSeconds(2);
         Assert.Empty(paid);
-        t.RunUntil(() => screen.CanClose);
+        t.RunUntil(() => screen.IsCountdownDone);
         t.RunFrames(1);
 
         Assert.Equal([AdsRewardID.Revive], paid);

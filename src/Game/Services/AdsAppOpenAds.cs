@@ -19,6 +19,9 @@ public sealed class AdsAppOpenAds : SingletonGame<AdsAppOpenAds>, IAppOpenAdList
 
     public static readonly TimeSpan Expiry = TimeSpan.FromHours(4);
 
+    /// <summary>Every app-open ad is requested laid out for portrait, as the phone build shows it.</summary>
+    public const AppOpenOrientation Orientation = AppOpenOrientation.Portrait;
+
     /// <summary>Seconds after a return to the foreground before the ad is shown.</summary>
     public const float ForegroundDelaySeconds = 0.2f;
 
@@ -70,7 +73,7 @@ public sealed class AdsAppOpenAds : SingletonGame<AdsAppOpenAds>, IAppOpenAdList
 
     void Request(Action? then)
     {
-        ServiceCall.Guard("app-open ad request", () => GameServices.Instance.AppOpenAds.Load(AdUnitId,
+        ServiceCall.Guard("app-open ad request", () => GameServices.Instance.AppOpenAds.Load(AdUnitId, Orientation,
             loaded =>
             {
                 if (!IsAlive) return;

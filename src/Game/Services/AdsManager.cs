@@ -21,6 +21,10 @@ public sealed class AdsManager : SingletonGame<AdsManager>
     /// <summary>How long <see cref="IsInterShowing"/> stays set after a full-screen ad closes.</summary>
     public const float ShowingHoldSeconds = 1;
 
+    /// <summary>A banner that does not load is asked for again this often, this many seconds apart.</summary>
+    public const int BannerRetries = 3;
+    public const float BannerRetrySeconds = 10;
+
     // Ad units; when left empty in the scene they come from content/settings.json.
     public string AdRewardId = "";
     public string AdInterId = "";
@@ -34,6 +38,8 @@ public sealed class AdsManager : SingletonGame<AdsManager>
 
     int _id;
     bool _isInterReward;
+    /// <summary>Banner loads retried so far in this run.</summary>
+    int _count;
     bool _isSdkRequested;
     IAdNetwork? _network;
     readonly RewardedListener _rewardedListener;
@@ -125,7 +131,25 @@ public sealed class AdsManager : SingletonGame<AdsManager>
         StartRoutine(InterCheckLoop());
     }
 
-    public void InitBanner() => _network?.CreateBanner(AdBannerId, BannerPosition.BottomCenter, Color.Black);
+    public void InitBanner() => _network?.CreateBanner(AdBannerId, BannerPosition.BottomCenter, Color.Black, OnBannerLoadFailed);
+
+    void OnBannerLoadFailed(string error)
+    {
+        if (!IsAlive || _count >= BannerRetries)
+        {
+            Log.Info($"ads: no banner ({error}); no more retries");
+            return;
+        }
+        _count++;
+        StartRoutine(RetryBanner());
+    }
+
+    IEnumerator RetryBanner()
+    {
+        yield return Wait.RealSeconds(BannerRetrySeconds);
+        InitBanner();
+        if (IsBannerAsked) ShowBanner();
+    }
 
     /// <summary>Shows the banner for the current scene, at once or as soon as the SDK is ready.</summary>
     public void ShowBanner()

@@ -203,6 +203,28 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void A_banner_that_does_not_load_is_asked_for_again_every_10_s_three_times_at_most()
+    {
+        using var log = new LogCapture();
+        using var t = new GameTestWorld(new() { ["settings.json"] = GameTestWorld.Settings(", \"bannerFill\": false") });
+        var ads = AdsManager.Instance;
+        var screen = ServiceProbe.Screen;
+        ads.ShowBanner();
+        t.RunSeconds(1);
+        Assert.False(screen.BannerCreated);
+
+        ServiceProbe.Simulation.BannerFill = true;
+        t.RunSeconds(AdsManager.BannerRetrySeconds);
+        Assert.True(screen.BannerCreated && screen.BannerVisible);
+
+        using var never = new GameTestWorld(new() { ["settings.json"] = GameTestWorld.Settings(", \"bannerFill\": false") });
+        _ = AdsManager.Instance;
+        never.RunSeconds(1 + AdsManager.BannerRetries * (AdsManager.BannerRetrySeconds + 1));
+        Assert.False(ServiceProbe.Screen.BannerCreated);
+        Assert.Single(log.Lines, l => l.Message.Contains("no banner (no fill); no more retries"));
+    }
+
+    [Fact]
     public void A_scene_that_never_asks_for_the_banner_does_not_show_it()
     {
         using var t = Started();

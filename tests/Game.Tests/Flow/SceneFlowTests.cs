@@ -197,4 +197,20 @@ public class SceneFlowTests
         Assert.Same(first, LoadingScreen.instance);
         Assert.Single(game.World.FindAll<LoadingScreen>(includeInactive: true));
     }
+
+    [Fact]
+    public void The_loading_screen_carries_its_two_pages_and_shows_none_until_asked()
+    {
+        using var game = new ShippedGame();
+        game.Open("SplashScene");
+        game.RunFrames(1);
+        var pages = LoadingScreen.instance!.menuManager!;
+        Assert.Equal(["LoadingScreen", "NoLoadingScreen"], pages.pages.Select(p => p.Object.Name));
+        Assert.Equal(1, pages.CurrentPage);
+        Assert.False(pages.pages[0].Object.ActiveSelf);
+
+        pages.ShowPage(0);
+        game.RunFrames(1);
+        Assert.True(pages.pages[0].Object.ActiveInHierarchy);
+    }
 }

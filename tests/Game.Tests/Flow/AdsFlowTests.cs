@@ -17,17 +17,18 @@ public class AdsFlowTests
     }
 
     [Fact]
-    public void The_interstitial_of_the_play_button_is_heard_in_the_chase_and_the_next_play_within_the_interval_shows_none()
+    public void The_interstitial_of_the_play_button_is_heard_in_the_chase_the_next_play_within_the_interval_shows_none_and_the_banner_shows_in_the_chase_only()
     {
         using var game = new ShippedGame();
         game.Open("SplashScene");
         game.RunUntil(() => game.ActiveScene == "MenuScene", 5, "the menu");
         var ads = AdsManager.Instance;
         game.RunUntil(ads.IsInterAvailable, 5, "an interstitial");
+        var screen = GameServices.Instance.AdScreen;
+        Assert.False(screen.BannerVisible);
 
         ClickPlay(game);
         Assert.Equal("GamePlayScene_Chapter2", game.ActiveScene);
-        var screen = GameServices.Instance.AdScreen;
         Assert.Equal(AdFormat.Interstitial, screen.Showing);
         Assert.True(ads.IsInterShowing);
         Assert.Contains("i_inter", ServiceProbe.AnalyticsEvents());
@@ -35,16 +36,20 @@ public class AdsFlowTests
 
         game.RunUntil(() => game.CloseAdWhenItLets() && !screen.IsUp, 5, "the ad closed");
         game.RunUntil(ads.IsInterAvailable, 5, "the next interstitial loaded");
+        Assert.True(screen.BannerVisible);
         // Back to the menu with the cursor freed (Tab), as the chase's popups free it before they open the menu.
         game.Hold("Tab");
         game.RunFrames(1);
         game.Release();
         game.Open("MenuScene");
         game.RunFrames(1);
+        Assert.False(screen.BannerVisible);
         ClickPlay(game);
 
         Assert.Equal("GamePlayScene_Chapter2", game.ActiveScene);
         Assert.False(screen.IsUp, "a second interstitial within the 30 s interval");
         Assert.Equal(1, ServiceProbe.AnalyticsEvents().Count("i_inter_click"));
+        // One manager for the whole run: the SDK was started once.
+        Assert.Same(ads, Assert.Single(game.World.FindAll<AdsManager>(includeInactive: true)));
     }
 }

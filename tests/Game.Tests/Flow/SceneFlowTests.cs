@@ -63,6 +63,23 @@ public class SceneFlowTests
         }
     }
 
+    [Fact]
+    public void An_app_open_ad_on_return_to_the_foreground_in_the_loader_is_closed_with_a_click_and_the_level_opens()
+    {
+        using var game = new ShippedGame();
+        game.Open("SplashScene");
+        game.RunUntil(() => game.ActiveScene == "MenuScene" && AdsAppOpenAds.Instance.IsAdAvailable, 10, "the menu with an app-open ad loaded");
+        game.World.Preferences.SetString(MainMenu1.SceneNameKey, "GamePlayScene_Chapter2");
+        game.Open("LoadScene");
+
+        game.Platform.HasFocus = false;
+        game.RunFrames(2);
+        game.Platform.HasFocus = true;
+        game.RunUntil(() => GameServices.Instance.AdScreen.Showing == AdFormat.AppOpen, 1, "the app-open ad");
+        game.RunUntil(() => game.CloseAdWhenItLets() && game.AdsClosed > 0, 5, "the ad closed with a click");
+        game.RunUntil(() => game.ActiveScene == "GamePlayScene_Chapter2", 2, "the level after the loader");
+    }
+
     [Theory]
     [InlineData("GamePlayScene_Chapter2")]
     [InlineData("MenuScene")]

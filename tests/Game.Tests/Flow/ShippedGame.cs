@@ -28,8 +28,11 @@ public sealed class ShippedGame : IDisposable
         _ownsDataDir = ownsDataDir;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "murkhouse-flow-data-" + Guid.NewGuid().ToString("N"));
         World = new Engine.Core.World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(DataDir));
-        Host = new EngineHost(World, new HeadlessPlatform());
+        Platform = new HeadlessPlatform();
+        Host = new EngineHost(World, Platform);
     }
+
+    public HeadlessPlatform Platform { get; }
 
     public Engine.Core.World World { get; }
     public EngineHost Host { get; }
@@ -92,7 +95,7 @@ public sealed class ShippedGame : IDisposable
         RunFrames(4);
     }
 
-    /// <summary>Full-screen ads closed by <see cref="CloseAdWhenItLets"/>.</summary>
+    /// <summary>Full-screen ads that a click of <see cref="CloseAdWhenItLets"/> closed.</summary>
     public int AdsClosed { get; private set; }
 
     /// <summary>Clicks the close button of a full-screen ad once it is shown; always true, for use in conditions.</summary>
@@ -100,7 +103,7 @@ public sealed class ShippedGame : IDisposable
     {
         if (World.Find(AdCloseButton) is not { ActiveInHierarchy: true } close) return true;
         Click(close);
-        AdsClosed++;
+        if (Murkhouse.Game.Services.GameServices.Existing?.AdScreen is { IsUp: false }) AdsClosed++;
         return true;
     }
 

@@ -143,10 +143,8 @@ public class SceneFlowTests
     {
         using var game = new ShippedGame();
         game.Open("MenuScene");
-        var play = game.World.Find("Canvas/GameBlock/Play")!.GetComponent<Button>()!;
-
-        play.onClick.Invoke();
-        game.RunFrames(2);
+        game.Click(game.World.Find("Canvas/GameBlock/Play")!);
+        game.RunFrames(1);
 
         Assert.Equal(MenuScene.PlayScene, game.ActiveScene);
     }

@@ -1,5 +1,4 @@
 using Murkhouse.Engine.Core;
-using Murkhouse.Engine.UI;
 using Murkhouse.Game.Audio;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.GameLayer;

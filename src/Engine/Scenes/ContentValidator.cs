@@ -1,5 +1,6 @@
 using System.Reflection;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
 
 namespace Murkhouse.Engine.Scenes;
 
@@ -25,10 +26,26 @@ public static class ContentValidator
         foreach (var file in scenes)
         {
             var definition = content.GetSceneDefinition(NameOf(file, ".scene.json"));
-            if (definition is not null) SceneBuilder.BuildInto(world, new Scene(definition.File, -1), definition, content.ReportError);
+            if (definition is null) continue;
+            var scene = new Scene(definition.File, -1);
+            SceneBuilder.BuildInto(world, scene, definition, content.ReportError);
+            CheckEventSystem(scene, content.ReportError);
         }
         return errors;
     }
+
+    /// <summary>Something to press needs an event system in its scene, or the player can never press it.</summary>
+    static void CheckEventSystem(Scene scene, Action<ContentError> report)
+    {
+        var components = scene.Roots.SelectMany(r => r.GetComponentsInChildren<Component>(includeInactive: true)).ToList();
+        if (components.Any(c => c is EventSystem)) return;
+        var needing = components.FirstOrDefault(c => c.GetType().IsDefined(typeof(RequiresEventSystemAttribute), inherit: true));
+        if (!Component.Exists(needing)) return;
+        report(new ContentError(scene.Name, PathOf(needing.Object),
+            $"{needing.GetType().Name} needs an event system in its scene, and the scene has none: add an object with EventSystem and UiInputModule"));
+    }
+
+    static string PathOf(SceneObject o) => SceneObject.Exists(o.Parent) ? PathOf(o.Parent) + "/" + o.Name : o.Name;
 
     static string NameOf(string file, string suffix) => System.IO.Path.GetFileName(file)[..^suffix.Length];
 }

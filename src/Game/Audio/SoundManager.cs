@@ -24,7 +24,7 @@ public sealed class SoundManager : MonoBase
     /// <summary>Seconds a pooled source is kept after its clip ends, so that its tail is not cut.</summary>
     public const float PoolReturnMargin = 0.15f;
 
-    static readonly WorldLocal<SoundManager?> _ins = new(() => null);
+    static readonly FirstInstance<SoundManager> _ins = new();
 
     public float volume = 1f;
     public float volumeMusic = 1f;
@@ -34,21 +34,13 @@ public sealed class SoundManager : MonoBase
     [NotContent] public List<AudioSource> musicList = [];
 
     /// <summary>The scene's manager: the stored one, else the first found in the loaded scenes; null when there is none.</summary>
-    public static SoundManager? Instance
-    {
-        get
-        {
-            var stored = _ins.Value;
-            if (Component.Exists(stored) && SceneObject.Exists(stored!.Object)) return stored;
-            return _ins.Value = RunningWorld.Get().FindFirst<SoundManager>();
-        }
-    }
+    public static SoundManager? Instance => _ins.Find();
 
     public bool IsMusicOn => Switch(MusicKey);
     public bool IsSoundOn => Switch(SoundKey);
     public bool IsVibrationOn => Switch(VibrationKey);
 
-    public void MusicOn() => World.Preferences.SetInt(MusicKey, 1);
+    public void MusicOn() => SwitchOn(World.Preferences, MusicKey);
 
     public void MusicOff()
     {
@@ -56,7 +48,10 @@ public sealed class SoundManager : MonoBase
         World.Preferences.SetInt(MusicKey, 0);
     }
 
-    public void SoundOn() => World.Preferences.SetInt(SoundKey, 1);
+    public void SoundOn() => SwitchOn(World.Preferences, SoundKey);
+
+    /// <summary>The switches are preferences, so a first start can turn them on before any manager exists.</summary>
+    public static void SwitchOn(Engine.Storage.PreferencesStore preferences, string key) => preferences.SetInt(key, 1);
     public void SoundOff() => World.Preferences.SetInt(SoundKey, 0);
     public void VibrationOn() => World.Preferences.SetInt(VibrationKey, 1);
     public void VibrationOff() => World.Preferences.SetInt(VibrationKey, 0);
@@ -190,6 +185,6 @@ public sealed class SoundManager : MonoBase
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (!Component.Exists(_ins[World])) _ins[World] = this;
+        _ins.Register(this);
     }
 }

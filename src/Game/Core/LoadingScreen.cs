@@ -1,26 +1,12 @@
-using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
 
 namespace Murkhouse.Game.Core;
 
 /// <summary>The loading screen's canvas: the first one lives for the whole run, a later scene's copy removes itself.</summary>
-public sealed class LoadingScreen : Component
+public sealed class LoadingScreen : KeptFirst<LoadingScreen>
 {
-    static readonly WorldLocal<LoadingScreen?> _instance = new(() => null);
+    /// <summary>The canvas's pages, "LoadingScreen" and "NoLoadingScreen", switched while the kit brings a scene in.</summary>
+    public UiPages? menuManager;
 
-    public static LoadingScreen? instance => _instance.Value;
-
-    protected override void OnCreated()
-    {
-        if (Component.Exists(_instance[World]) && !ReferenceEquals(_instance[World], this))
-        {
-            World.Remove(Object);
-            return;
-        }
-        _instance[World] = this;
-    }
-
-    protected override void OnFirstUpdate()
-    {
-        if (ReferenceEquals(_instance[World], this)) World.KeepAcrossScenes(Object);
-    }
+    public static LoadingScreen? instance => First;
 }

@@ -10,7 +10,7 @@ namespace Murkhouse.Game.Core;
 /// </summary>
 public abstract class SingletonGame<T> : MonoBase where T : SingletonGame<T>, new()
 {
-    static readonly WorldLocal<T?> _instance = new(() => null);
+    static readonly FirstInstance<T> _instance = new();
 
     public static T Instance
     {
@@ -25,32 +25,27 @@ public abstract class SingletonGame<T> : MonoBase where T : SingletonGame<T>, ne
     }
 
     /// <summary>The live instance, found but never created: for readers that must not bring a manager into being.</summary>
-    public static T? Existing
-    {
-        get
-        {
-            var world = RunningWorld.Get();
-            var current = _instance[world];
-            if (IsLive(current)) return current;
-            var found = world.FindFirst<T>();
-            _instance[world] = found;
-            return found;
-        }
-    }
+    public static T? Existing => _instance.Find();
 
     /// <summary>This component is the one <see cref="Instance"/> gives; false for a duplicate.</summary>
-    protected bool IsInstance => ReferenceEquals(_instance[World], this);
+    protected bool IsInstance => _instance.Is((T)this);
+
+    /// <summary>
+    /// For managers of the whole run: the instance keeps its object across scene changes and gets true; a duplicate
+    /// (a later scene's copy) gets false and is left to do nothing.
+    /// </summary>
+    protected bool KeepForTheRun()
+    {
+        if (!IsInstance) return false;
+        World.KeepAcrossScenes(Object);
+        return true;
+    }
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (!IsLive(_instance[World])) _instance[World] = (T)this;
+        _instance.Register((T)this);
     }
 
-    protected override void OnRemoved()
-    {
-        if (IsInstance) _instance[World] = null;
-    }
-
-    static bool IsLive(T? candidate) => Component.Exists(candidate) && SceneObject.Exists(candidate!.Object);
+    protected override void OnRemoved() => _instance.Forget((T)this);
 }

@@ -1,6 +1,5 @@
 using Murkhouse.Engine.Animation;
 using Murkhouse.Engine.Core;
-using Murkhouse.Game.Audio;
 using Murkhouse.Game.GameLayer;
 using Murkhouse.Game.Services;
 
@@ -19,29 +18,17 @@ public sealed class SplashScene : MonoBase
     /// <summary>The progress bar, filled by its horizontal scale.</summary>
     public SceneObject? Bar;
 
-    public bool IsFirst => World.Preferences.GetInt(GameSave.FirstKey) == 1;
+    public bool IsFirst => FirstStart.IsSeeded(World);
 
-    public void SetFirst() => World.Preferences.SetInt(GameSave.FirstKey, 1);
+    public void SetFirst() => FirstStart.MarkSeeded(World);
 
     protected override void OnFirstUpdate()
     {
         GameSave.Init();
-        if (!IsFirst) SeedFirstStart();
+        FirstStart.SeedIfFirst(World);
         float seconds = AdsAppOpenAds.Instance.IsCanOpen ? BarSecondsWithAppOpenAd : BarSeconds;
         if (!SceneObject.Exists(Bar)) World.Scenes.Load(NextScene);
         else Bar.Node.TweenScaleX(1, seconds).SetEase(Ease.Linear).OnComplete(() => World.Scenes.Load(NextScene));
         World.Time.TargetFrameRate = 60;
-    }
-
-    void SeedFirstStart()
-    {
-        var sound = SoundManager.Instance;
-        if (!Component.Exists(sound)) Log.Warning("SplashScene: no SoundManager in the scene; the music and sound switches stay off");
-        if (Component.Exists(sound)) sound.MusicOn();
-        if (Component.Exists(sound)) sound.SoundOn();
-        GameSave.SaveHand(GameEnum.HandType.Blue);
-        GameSave.SaveHand(GameEnum.HandType.Red);
-        GameSave.SetLife(3);
-        SetFirst();
     }
 }

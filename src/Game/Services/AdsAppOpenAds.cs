@@ -1,5 +1,6 @@
 using System.Collections;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.Services;
@@ -10,12 +11,16 @@ namespace Murkhouse.Game.Services;
 /// ad of <see cref="AdsManager"/> is up (or closed less than a second ago), nor when remote configuration turns it off.
 /// Lives for the whole run, since returns to the foreground happen in every scene.
 /// </summary>
+[RequiresEventSystem]
 public sealed class AdsAppOpenAds : SingletonGame<AdsAppOpenAds>, IAppOpenAdListener
 {
     /// <summary>Launches counted so far.</summary>
     public const string LaunchCountKey = "is_ads_open_ads";
 
     public static readonly TimeSpan Expiry = TimeSpan.FromHours(4);
+
+    /// <summary>Every app-open ad is requested laid out for portrait, as the phone build shows it.</summary>
+    public const AppOpenOrientation Orientation = AppOpenOrientation.Portrait;
 
     /// <summary>Seconds after a return to the foreground before the ad is shown.</summary>
     public const float ForegroundDelaySeconds = 0.2f;
@@ -40,8 +45,7 @@ public sealed class AdsAppOpenAds : SingletonGame<AdsAppOpenAds>, IAppOpenAdList
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (!IsInstance) return;
-        World.KeepAcrossScenes(Object);
+        if (!KeepForTheRun()) return;
         if (string.IsNullOrEmpty(AdUnitId)) AdUnitId = GameServices.Instance.Settings.Ads.AppOpenUnit;
         var prefs = World.Preferences;
         prefs.SetInt(LaunchCountKey, prefs.GetInt(LaunchCountKey) + 1);
@@ -69,7 +73,7 @@ public sealed class AdsAppOpenAds : SingletonGame<AdsAppOpenAds>, IAppOpenAdList
 
     void Request(Action? then)
     {
-        ServiceCall.Guard("app-open ad request", () => GameServices.Instance.AppOpenAds.Load(AdUnitId,
+        ServiceCall.Guard("app-open ad request", () => GameServices.Instance.AppOpenAds.Load(AdUnitId, Orientation,
             loaded =>
             {
                 if (!IsAlive) return;

@@ -6,7 +6,8 @@ namespace Murkhouse.Game.Services;
 
 /// <summary>
 /// The least interval between two plain interstitials, in seconds of game time; remote configuration can change it.
-/// <see cref="IsCanShowInter"/> is shared by the whole game.
+/// <see cref="IsCanShowInter"/> is shared by the whole game, and the interval's clock lives for the run: a scene change
+/// neither ends an interval nor allows an interstitial again.
 /// </summary>
 public sealed class AdsCapping : SingletonGame<AdsCapping>
 {
@@ -36,8 +37,15 @@ public sealed class AdsCapping : SingletonGame<AdsCapping>
         _interval = StartRoutine(Interval());
     }
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        KeepForTheRun();
+    }
+
     protected override void OnFirstUpdate()
     {
+        if (!IsInstance) return;
         IsCanShowInter = true;
         if (!IsRemote) return;
         var remote = RemoteConfigExecute.Instance;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.Services;
@@ -8,7 +9,10 @@ namespace Murkhouse.Game.Services;
 /// Drives the ad-mediation SDK: starts it once, keeps an interstitial and a rewarded video loaded, shows them within
 /// the interstitial capping, pays rewards back to the caller, and reports to analytics and attribution.
 /// A rewarded video pays on the SDK's reward notification; an interstitial standing in for one pays when it closes.
+/// It lives for the whole run, so the SDK starts once and every notification reaches it, whichever scene is current
+/// when it fires. The banner belongs to the scene that asks for it (the chase level) and goes when that scene does.
 /// </summary>
+[RequiresEventSystem]
 public sealed class AdsManager : SingletonGame<AdsManager>
 {
     /// <summary>Seconds between the checks that keep an interstitial loading.</summary>
@@ -16,6 +20,10 @@ public sealed class AdsManager : SingletonGame<AdsManager>
 
     /// <summary>How long <see cref="IsInterShowing"/> stays set after a full-screen ad closes.</summary>
     public const float ShowingHoldSeconds = 1;
+
+    /// <summary>A banner that does not load is asked for again this often, this many seconds apart.</summary>
+    public const int BannerRetries = 3;
+    public const float BannerRetrySeconds = 10;
 
     // Ad units; when left empty in the scene they come from content/settings.json.
     public string AdRewardId = "";
@@ -30,12 +38,15 @@ public sealed class AdsManager : SingletonGame<AdsManager>
 
     int _id;
     bool _isInterReward;
+    /// <summary>Banner loads retried so far in this run.</summary>
+    int _count;
     bool _isSdkRequested;
     IAdNetwork? _network;
     readonly RewardedListener _rewardedListener;
     readonly InterListener _interListener;
     double _nextInterCheckAt;
     Routine? _showingHold;
+    Engine.Scenes.Scene? _bannerScene;
 
     public AdsManager()
     {
@@ -49,6 +60,7 @@ public sealed class AdsManager : SingletonGame<AdsManager>
     protected override void OnCreated()
     {
         base.OnCreated();
+        if (!KeepForTheRun()) return;
         var units = GameServices.Instance.Settings.Ads;
         if (string.IsNullOrEmpty(AdRewardId)) AdRewardId = units.RewardedUnit;
         if (string.IsNullOrEmpty(AdInterId)) AdInterId = units.InterstitialUnit;
@@ -59,7 +71,7 @@ public sealed class AdsManager : SingletonGame<AdsManager>
 
     protected override void OnEnabled()
     {
-        if (_isSdkRequested) return;
+        if (_isSdkRequested || !IsInstance) return;
         _isSdkRequested = true;
         var services = GameServices.Instance;
         string key = services.Settings.Ads.SdkKey;
@@ -89,8 +101,18 @@ public sealed class AdsManager : SingletonGame<AdsManager>
         InitVideoAds();
         InitInter();
         InitBanner();
-        ShowBanner();
+        if (IsBannerAsked) ShowBanner();
     }
+
+    protected override void OnUpdate()
+    {
+        if (_bannerScene is null || IsBannerAsked) return;
+        _bannerScene = null;
+        DestroyBanner();
+    }
+
+    /// <summary>The current scene asked for the banner (it may have asked before the SDK was ready).</summary>
+    bool IsBannerAsked => _bannerScene is not null && ReferenceEquals(_bannerScene, World.Scenes.ActiveScene);
 
     // ---- set-up ----
 
@@ -109,9 +131,32 @@ public sealed class AdsManager : SingletonGame<AdsManager>
         StartRoutine(InterCheckLoop());
     }
 
-    public void InitBanner() => _network?.CreateBanner(AdBannerId, BannerPosition.BottomCenter, Color.Black);
+    public void InitBanner() => _network?.CreateBanner(AdBannerId, BannerPosition.BottomCenter, Color.Black, OnBannerLoadFailed);
 
-    public void ShowBanner() => _network?.ShowBanner(AdBannerId);
+    void OnBannerLoadFailed(string error)
+    {
+        if (!IsAlive || _count >= BannerRetries)
+        {
+            Log.Info($"ads: no banner ({error}); no more retries");
+            return;
+        }
+        _count++;
+        StartRoutine(RetryBanner());
+    }
+
+    IEnumerator RetryBanner()
+    {
+        yield return Wait.RealSeconds(BannerRetrySeconds);
+        InitBanner();
+        if (IsBannerAsked) ShowBanner();
+    }
+
+    /// <summary>Shows the banner for the current scene, at once or as soon as the SDK is ready.</summary>
+    public void ShowBanner()
+    {
+        _bannerScene = World.Scenes.ActiveScene;
+        _network?.ShowBanner(AdBannerId);
+    }
 
     /// <summary>Hides the banner.</summary>
     public void DestroyBanner() => _network?.HideBanner(AdBannerId);

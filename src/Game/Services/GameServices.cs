@@ -6,6 +6,9 @@ namespace Murkhouse.Game.Services;
 /// <summary>
 /// The platform services of the running game, kept for the whole run: their settings and one front each, the local
 /// stand-ins by default. A test or a platform build may replace a front before the game first uses it.
+/// It heads the "GameServices" object that every scene of the game's flow places: the managers of the ads, the
+/// remote configuration and the attribution beside it live for the run with it, and a later scene's copy of that
+/// object removes itself whole.
 /// </summary>
 public sealed class GameServices : SingletonGame<GameServices>
 {
@@ -26,7 +29,11 @@ public sealed class GameServices : SingletonGame<GameServices>
     protected override void OnCreated()
     {
         base.OnCreated();
-        World.KeepAcrossScenes(Object);
+        if (!KeepForTheRun())
+        {
+            World.Remove(Object);
+            return;
+        }
         Settings = ServiceSettings.Load(World.Content);
         var timers = Object.AddComponent<ServiceTimers>();
         var world = World;

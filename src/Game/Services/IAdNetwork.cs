@@ -13,7 +13,8 @@ public interface IAdNetwork
     IFullScreenAd Interstitial { get; }
     IFullScreenAd Rewarded { get; }
 
-    void CreateBanner(string adUnitId, BannerPosition position, Color background);
+    /// <summary>Creates and loads the banner; <paramref name="loadFailed"/> runs (later, on the main thread) when no banner comes.</summary>
+    void CreateBanner(string adUnitId, BannerPosition position, Color background, Action<string> loadFailed);
     void ShowBanner(string adUnitId);
     void HideBanner(string adUnitId);
 }

@@ -3,8 +3,14 @@ namespace Murkhouse.Game.Services;
 /// <summary>The app-open ad SDK. Every notification arrives on the main thread.</summary>
 public interface IAppOpenAdNetwork
 {
-    /// <summary>Requests an ad for the unit; exactly one of the two callbacks runs.</summary>
-    void Load(string adUnitId, Action<IAppOpenAd> loaded, Action<string> failed);
+    /// <summary>Requests an ad for the unit, laid out for the orientation; exactly one of the two callbacks runs.</summary>
+    void Load(string adUnitId, AppOpenOrientation orientation, Action<IAppOpenAd> loaded, Action<string> failed);
+}
+
+public enum AppOpenOrientation
+{
+    Portrait,
+    Landscape,
 }
 
 /// <summary>A loaded app-open ad; it can be shown once.</summary>

@@ -1,4 +1,5 @@
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.GameLayer;
 
@@ -8,6 +9,7 @@ namespace Murkhouse.Game.Services;
 /// Base of the game's popups: a scene singleton that owns one animated panel (<see cref="PopupBase"/>). A popup
 /// without its panel logs once and shows nothing.
 /// </summary>
+[RequiresEventSystem]
 public abstract class Popup<T> : SingletonGame<T> where T : Popup<T>, new()
 {
     public const string MenuSceneName = "MenuScene";
@@ -32,8 +34,14 @@ public abstract class Popup<T> : SingletonGame<T> where T : Popup<T>, new()
 
     protected void ExitPanel() { if (Component.Exists(PopupBase)) PopupBase.Exit(); }
 
-    /// <summary>The chase level's on-screen controls; nothing in scenes without a chase.</summary>
-    protected static void ShowControls(bool status) { if (Component.Exists(GameManager.Existing)) GameManager.Existing.ShowControl(status); }
+    /// <summary>
+    /// The chase level's on-screen controls; nothing in scenes without a chase. They come back only when no other popup
+    /// is still open, and stay hidden under one even when the game layer has just shown them (a revive does).
+    /// </summary>
+    protected void ShowControls(bool status)
+    {
+        if (Component.Exists(GameManager.Existing)) GameManager.Existing.ShowControl(status && !PopupBase.AnyShownBut(World, PopupBase));
+    }
 
     /// <summary>A reward that arrives for this popup counts only while it is shown in a live scene.</summary>
     protected bool CanTakeReward => IsAlive && IsShown;

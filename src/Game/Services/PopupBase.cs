@@ -46,10 +46,13 @@ public sealed class PopupBase : MonoBase
     Tween? _fadeTween;
 
     /// <summary>Some popup of the world counts as shown (the cursor is freed for it).</summary>
-    public static bool AnyShown(Engine.Core.World world)
+    public static bool AnyShown(Engine.Core.World world) => AnyShownBut(world, null);
+
+    /// <summary>Some popup other than <paramref name="except"/> counts as shown.</summary>
+    public static bool AnyShownBut(Engine.Core.World world, PopupBase? except)
     {
         foreach (var popup in _live[world])
-            if (popup.IsShow) return true;
+            if (popup.IsShow && !ReferenceEquals(popup, except)) return true;
         return false;
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Murkhouse.Engine.Core;
 using Murkhouse.Game.GameLayer;
 
@@ -41,53 +40,5 @@ public sealed class PopupClaimToy : Popup<PopupClaimToy>
     {
         ShowControls(true);
         HidePanel();
-    }
-}
-
-/// <summary>A life picked up: one life, or two after a reward ad.</summary>
-public sealed class PopupClaimLife : Popup<PopupClaimLife>
-{
-    public const float ClaimButtonDelay = 1f;
-
-    public SceneObject? ButtonClaim;
-
-    public void Show()
-    {
-        if (!ShowPanel()) return;
-        StartRoutine(ClaimButton.ShowAfter(ButtonClaim, ClaimButtonDelay));
-        ShowControls(false);
-    }
-
-    public void OnClickClaim()
-    {
-        AdsManager.Instance.ShowInter();
-        LifeUI.Instance.UpdateLife(1);
-        Hide();
-    }
-
-    public void OnClickX3() => AdsManager.Instance.ShowInterReward(AdsRewardID.ClaimLife, reward =>
-    {
-        if (reward != AdsRewardID.ClaimLife || !CanTakeReward) return;
-        LifeUI.Instance.UpdateLife(1);
-        LifeUI.Instance.UpdateLife(1);
-        Hide();
-    });
-
-    public void Hide()
-    {
-        ShowControls(true);
-        HidePanel();
-    }
-}
-
-static class ClaimButton
-{
-    /// <summary>The plain claim button comes a moment after the popup, so that the reward button is seen first.</summary>
-    public static IEnumerator ShowAfter(SceneObject? button, float seconds)
-    {
-        if (!SceneObject.Exists(button)) yield break;
-        button!.SetActive(false);
-        yield return Wait.Seconds(seconds);
-        if (SceneObject.Exists(button)) button.SetActive(true);
     }
 }

@@ -55,8 +55,7 @@ public sealed class RemoteConfigExecute : SingletonGame<RemoteConfigExecute>
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (!IsInstance) return;
-        World.KeepAcrossScenes(Object);
+        if (!KeepForTheRun()) return;
         InitRemote();
         _service = GameServices.Instance.RemoteConfig;
         var world = World;

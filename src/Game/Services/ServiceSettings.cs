@@ -95,6 +95,7 @@ public sealed class AdSimulationSettings
     public bool InterstitialFill { get; set; } = true;
     public bool RewardedFill { get; set; } = true;
     public bool AppOpenFill { get; set; } = true;
+    public bool BannerFill { get; set; } = true;
     /// <summary>A loaded ad fails when asked to show.</summary>
     public bool DisplayFails { get; set; }
     public float InterstitialSeconds { get; set; } = 2f;

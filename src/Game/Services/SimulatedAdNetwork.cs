@@ -32,9 +32,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             onInitialized();
         });
 
-    public void CreateBanner(string adUnitId, BannerPosition position, Color background)
+    public void CreateBanner(string adUnitId, BannerPosition position, Color background, Action<string> loadFailed)
     {
-        if (HasUnit(adUnitId, "banner")) _screen.PlaceBanner(position, background);
+        if (!HasUnit(adUnitId, "banner")) _timers.After(0, () => loadFailed("no ad unit"));
+        else if (!_settings.BannerFill) _timers.After(_settings.LoadSeconds, () => loadFailed("no fill"));
+        else _screen.PlaceBanner(position, background);
     }
 
     public void ShowBanner(string adUnitId) => _screen.SetBannerVisible(true);

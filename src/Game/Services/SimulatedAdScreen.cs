@@ -11,7 +11,9 @@ public enum AdFormat
 
 /// <summary>
 /// What the local ad stand-ins put on screen: one full-screen ad at a time, with its countdown and close button, and
-/// the banner strip. This is the state the ad overlay view draws; it is readable headless.
+/// the banner strip. This is the state the ad overlay view draws; it is readable headless. The close button comes
+/// after 2 s (or at the end of a shorter countdown), so an ad can be closed before its countdown ends: a rewarded one
+/// closed early pays nothing.
 /// A full-screen ad holds the game's clock and its audio while it is up, as a real one takes the app off screen; it
 /// sends no focus notifications.
 /// </summary>
@@ -20,6 +22,9 @@ public sealed class SimulatedAdScreen(Engine.Core.World world, ServiceTimers tim
     public const string Title = "广告 (测试)";
     public const string RewardLabel = "reward";
     public const int BannerHeightPixels = 50;
+
+    /// <summary>Seconds after which the close button appears, whatever is left of the countdown.</summary>
+    public const float CloseButtonSeconds = 2f;
 
     Action? _onCountdownDone;
     Action? _onClosed;
@@ -36,11 +41,14 @@ public sealed class SimulatedAdScreen(Engine.Core.World world, ServiceTimers tim
     /// <summary>"reward" on a rewarded video, otherwise empty.</summary>
     public string Label => Showing == AdFormat.Rewarded ? RewardLabel : "";
 
-    /// <summary>Whole seconds left on the countdown, rounded up; 0 once the ad may be closed.</summary>
-    public int SecondsLeft => IsUp && !CanClose ? (int)Math.Ceiling(Math.Max(0, _countdownEndsAt - world.Time.UnscaledTime)) : 0;
+    /// <summary>Whole seconds left on the countdown, rounded up; 0 once it has ended.</summary>
+    public int SecondsLeft => IsUp && !IsCountdownDone ? (int)Math.Ceiling(Math.Max(0, _countdownEndsAt - world.Time.UnscaledTime)) : 0;
 
-    /// <summary>The countdown has ended: the close button is shown.</summary>
+    /// <summary>The close button is shown.</summary>
     public bool CanClose { get; private set; }
+
+    /// <summary>The countdown has ended (a rewarded ad has paid).</summary>
+    public bool IsCountdownDone { get; private set; }
 
     public bool BannerCreated { get; private set; }
     public bool BannerVisible { get; private set; }
@@ -53,6 +61,7 @@ public sealed class SimulatedAdScreen(Engine.Core.World world, ServiceTimers tim
         if (IsUp) return false;
         Showing = format;
         CanClose = false;
+        IsCountdownDone = false;
         _onCountdownDone = onCountdownDone;
         _onClosed = onClosed;
         _countdownEndsAt = world.Time.UnscaledTime + seconds;
@@ -61,16 +70,18 @@ public sealed class SimulatedAdScreen(Engine.Core.World world, ServiceTimers tim
         _heldAudioPause = world.Audio.Paused;
         world.Audio.Paused = true;
         int showing = ++_showing;
+        timers.After(Math.Min(CloseButtonSeconds, seconds), () => ShowCloseButton(showing));
         timers.After(seconds, () => EndCountdown(showing));
         return true;
     }
 
-    /// <summary>The close button: only once the countdown has ended.</summary>
+    /// <summary>The close button: only once it is shown. Before the countdown ends, the ad ends without its reward.</summary>
     public void Close()
     {
         if (!IsUp || !CanClose) return;
         Showing = null;
         CanClose = false;
+        IsCountdownDone = false;
         world.Time.TimeScale = _heldTimeScale;
         world.Audio.Paused = _heldAudioPause;
         var closed = _onClosed;
@@ -89,10 +100,16 @@ public sealed class SimulatedAdScreen(Engine.Core.World world, ServiceTimers tim
     /// <summary>Shows or hides a banner that has been created; without one there is nothing to show.</summary>
     public void SetBannerVisible(bool visible) => BannerVisible = visible && BannerCreated;
 
+    void ShowCloseButton(int showing)
+    {
+        if (showing == _showing && IsUp) CanClose = true;
+    }
+
     void EndCountdown(int showing)
     {
         if (showing != _showing || !IsUp) return;
         CanClose = true;
+        IsCountdownDone = true;
         var done = _onCountdownDone;
         _onCountdownDone = null;
         done?.Invoke();

@@ -5,7 +5,8 @@ public sealed class SimulatedAppOpenAds(AdSimulationSettings settings, ServiceTi
 {
     public const string PaidCurrency = "USD";
 
-    public void Load(string adUnitId, Action<IAppOpenAd> loaded, Action<string> failed)
+    /// <summary>The simulated ad fills the window whatever the orientation asked for.</summary>
+    public void Load(string adUnitId, AppOpenOrientation orientation, Action<IAppOpenAd> loaded, Action<string> failed)
     {
         if (!SimulatedAdNetwork.HasUnit(adUnitId, "app-open"))
         {

@@ -35,6 +35,35 @@ public class FlowWindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_second_launch_in_the_window_closes_its_app_open_ad_with_a_click_and_reaches_the_menu()
+    {
+        var dir = Directory.CreateTempSubdirectory("murkhouse-flow-relaunch-").FullName;
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            var first = WindowRun.Run("--headless", "--frames", "200", "--data-dir", data);
+            Assert.True(first.ExitCode == 0 && first.Output.Contains("scene 'MenuScene' loaded"), first.Output);
+
+            // At 1280 x 720 the close button sits 24 px from the right and 20 px from the top, 72 px square.
+            var script = Path.Combine(dir, "close-ad.json");
+            File.WriteAllText(script, """
+                {"frames":[{"frame":5,"mouse":{"x":1220,"y":664}},
+                  {"frame":200,"down":["MouseLeft"]},{"frame":203,"up":["MouseLeft"]},
+                  {"frame":260,"down":["MouseLeft"]},{"frame":263,"up":["MouseLeft"]}]}
+                """);
+            var (exit, output) = WindowRun.Run("--frames", "500", "--script", script, "--data-dir", data);
+            Assert.True(exit == 0, output);
+            Assert.Contains("Displayed app open ad", output);
+            Assert.Contains("Closed app open ad", output);
+            Assert.Contains("scene 'MenuScene' loaded", output);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     static (double R, double G, double B) Mean(StbImageSharp.ImageResult image, int x, int y, int width, int height)
     {
         double r = 0, g = 0, b = 0;

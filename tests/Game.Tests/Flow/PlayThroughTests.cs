@@ -21,28 +21,37 @@ public class PlayThroughTests
         public readonly ShippedGame Game = game;
         public readonly List<string> Moments = new();
 
-        /// <summary>Presses a button of the scene (or of the ad overlay) by its object's path.</summary>
+        /// <summary>Clicks a button of the scene (or of the ad overlay) by its object's path, through the event system.</summary>
         public void Press(string path)
         {
             var target = Game.World.Find(path);
             var button = SceneObject.Exists(target) ? target.GetComponent<Button>() : null;
             Assert.True(Component.Exists(button) && button.IsActiveAndEnabled && button.IsInteractable(), $"no button to press at {path} (during {Moments.LastOrDefault()})");
-            button!.onClick.Invoke();
+            Game.Click(button!.Object);
             Moments.Add("pressed " + path);
         }
 
-        /// <summary>Plays on until the condition holds, closing every full-screen ad with its close button once it may.</summary>
+        /// <summary>
+        /// Plays on until the condition holds, closing every full-screen ad with its close button once its countdown
+        /// has run out (a player who wants the reward waits for it).
+        /// </summary>
         public void Until(Func<bool> condition, double maxSeconds, string what)
         {
             int frames = (int)(maxSeconds / ShippedGame.FrameSeconds);
             for (int i = 0; i < frames; i++)
             {
                 if (condition()) { Moments.Add(what); return; }
-                if (Game.World.Find("AdOverlay/Screen/Close") is var close && SceneObject.Exists(close) && close.ActiveInHierarchy) Press("AdOverlay/Screen/Close");
+                if (AdMayBeClosed) Press(ShippedGame.AdCloseButton);
                 Game.Host.RunFrame();
             }
             Assert.Fail($"{what} did not happen within {maxSeconds} s; so far: {string.Join(" > ", Moments)}");
         }
+
+        /// <summary>The close button is there and the countdown shows no more seconds.</summary>
+        bool AdMayBeClosed =>
+            Game.World.Find(ShippedGame.AdCloseButton) is var close && SceneObject.Exists(close) && close.ActiveInHierarchy &&
+            Game.World.Find("AdOverlay/Screen/Countdown") is var countdown && SceneObject.Exists(countdown) &&
+            countdown.GetComponent<Text>() is var seconds && Component.Exists(seconds) && seconds.text == "";
 
         public bool Dead => Component.Exists(GameManager.Existing) && Component.Exists(GameManager.Existing.Player) && GameManager.Existing.Player.IsDeath;
         public bool Shown<T>() where T : Popup<T>, new() => Component.Exists(Popup<T>.Existing) && Popup<T>.Existing.IsShown;

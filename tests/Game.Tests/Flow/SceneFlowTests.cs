@@ -1,8 +1,8 @@
 using Murkhouse.Engine.Core;
-using Murkhouse.Engine.UI;
 using Murkhouse.Game.Audio;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.GameLayer;
+using Murkhouse.Game.Services;
 
 namespace Murkhouse.Game.Tests.Flow;
 
@@ -42,10 +42,66 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void Three_starts_on_one_data_folder_each_reach_the_menu_and_the_later_ones_close_their_app_open_ad_with_a_click()
+    {
+        var game = new ShippedGame();
+        try
+        {
+            for (int start = 1; start <= 3; start++)
+            {
+                if (start > 1) game = game.Relaunch();
+                game.Open("SplashScene");
+                game.RunUntil(() => game.CloseAdWhenItLets() && game.ActiveScene == "MenuScene", 15, $"the menu at start {start}");
+                Assert.Equal(start == 1 ? 0 : 1, game.AdsClosed);
+                Assert.False(GameServices.Instance.AdScreen.IsUp);
+            }
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Fact]
+    public void An_app_open_ad_on_return_to_the_foreground_in_the_loader_is_closed_with_a_click_and_the_level_opens()
+    {
+        using var game = new ShippedGame();
+        game.Open("SplashScene");
+        game.RunUntil(() => game.ActiveScene == "MenuScene" && AdsAppOpenAds.Instance.IsAdAvailable, 10, "the menu with an app-open ad loaded");
+        game.World.Preferences.SetString(MainMenu1.SceneNameKey, "GamePlayScene_Chapter2");
+        game.Open("LoadScene");
+
+        game.Platform.HasFocus = false;
+        game.RunFrames(2);
+        game.Platform.HasFocus = true;
+        game.RunUntil(() => GameServices.Instance.AdScreen.Showing == AdFormat.AppOpen, 1, "the app-open ad");
+        game.RunUntil(() => game.CloseAdWhenItLets() && game.AdsClosed > 0, 5, "the ad closed with a click");
+        game.RunUntil(() => game.ActiveScene == "GamePlayScene_Chapter2", 2, "the level after the loader");
+    }
+
+    [Theory]
+    [InlineData("GamePlayScene_Chapter2")]
+    [InlineData("MenuScene")]
+    [InlineData("LoadScene")]
+    public void A_first_start_that_skips_the_splash_still_seeds_lives_hands_and_switches(string scene)
+    {
+        using var game = new ShippedGame();
+        game.Open(scene);
+        game.RunFrames(1);
+
+        var prefs = game.World.Preferences;
+        Assert.Equal((1, 1, 1), (prefs.GetInt(GameSave.FirstKey), prefs.GetInt(SoundManager.MusicKey), prefs.GetInt(SoundManager.SoundKey)));
+        Assert.Equal((true, true, 3), (GameSave.GameData.IsBlueHand, GameSave.GameData.IsRedHand, GameSave.GameData.Life));
+        if (game.World.FindFirst<LifeUI>() is var lives && Component.Exists(lives)) Assert.Equal("3", lives.TxtLife!.text);
+        if (game.World.FindFirst<MenuScene>() is var menu && Component.Exists(menu)) Assert.Equal(("音乐:开", "声音:开"), (menu.TxtMusic!.text, menu.TxtSound!.text));
+    }
+
+    [Fact]
     public void The_menu_shows_the_switches_the_best_time_and_the_deaths_and_plays_the_danger_music()
     {
         using var game = new ShippedGame();
         var prefs = game.World.Preferences;
+        prefs.SetInt(GameSave.FirstKey, 1); // a later start: the switches stay as stored
         prefs.SetInt(SoundManager.MusicKey, 1);
         prefs.SetInt(GameSave.TimeKey, 3725);
         prefs.SetInt(GameSave.DeathKey, 4);
@@ -86,10 +142,8 @@ public class SceneFlowTests
     {
         using var game = new ShippedGame();
         game.Open("MenuScene");
-        var play = game.World.Find("Canvas/GameBlock/Play")!.GetComponent<Button>()!;
-
-        play.onClick.Invoke();
-        game.RunFrames(2);
+        game.Click(game.World.Find("Canvas/GameBlock/Play")!);
+        game.RunFrames(1);
 
         Assert.Equal(MenuScene.PlayScene, game.ActiveScene);
     }
@@ -157,5 +211,21 @@ public class SceneFlowTests
         Assert.True(first.Object.IsAlive);
         Assert.Same(first, LoadingScreen.instance);
         Assert.Single(game.World.FindAll<LoadingScreen>(includeInactive: true));
+    }
+
+    [Fact]
+    public void The_loading_screen_carries_its_two_pages_and_shows_none_until_asked()
+    {
+        using var game = new ShippedGame();
+        game.Open("SplashScene");
+        game.RunFrames(1);
+        var pages = LoadingScreen.instance!.menuManager!;
+        Assert.Equal(["LoadingScreen", "NoLoadingScreen"], pages.pages.Select(p => p.Object.Name));
+        Assert.Equal(1, pages.CurrentPage);
+        Assert.False(pages.pages[0].Object.ActiveSelf);
+
+        pages.ShowPage(0);
+        game.RunFrames(1);
+        Assert.True(pages.pages[0].Object.ActiveInHierarchy);
     }
 }

@@ -1,4 +1,7 @@
+using System.Globalization;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
+using Murkhouse.Engine.UI;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Scenes;
 using Murkhouse.Engine.Storage;
@@ -25,8 +28,11 @@ public sealed class ShippedGame : IDisposable
         _ownsDataDir = ownsDataDir;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "murkhouse-flow-data-" + Guid.NewGuid().ToString("N"));
         World = new Engine.Core.World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(DataDir));
-        Host = new EngineHost(World, new HeadlessPlatform());
+        Platform = new HeadlessPlatform();
+        Host = new EngineHost(World, Platform);
     }
+
+    public HeadlessPlatform Platform { get; }
 
     public Engine.Core.World World { get; }
     public EngineHost Host { get; }
@@ -59,30 +65,55 @@ public sealed class ShippedGame : IDisposable
         Assert.Fail($"{what} did not happen within {maxSeconds} s");
     }
 
+    readonly List<string> _held = new();
+
     /// <summary>Holds these keys (engine key names) from the next frame until <see cref="Release"/>; replaces what was held.</summary>
     public void Hold(params string[] keys)
     {
-        var down = string.Join(",", keys.Select(k => "\"" + k + "\""));
-        Host.Input = new Murkhouse.Engine.Input.ScriptedInput(Murkhouse.Engine.Input.InputScript.Parse($$"""{"frames":[{"frame":0,"down":[{{down}}]}]}""", "test"));
+        _held.Clear();
+        _held.AddRange(keys);
+        Play($$"""{"frame":0,"down":[{{Quoted(_held)}}]}""");
     }
 
     /// <summary>Nothing held any more.</summary>
-    public void Release() => Host.Input = new Murkhouse.Engine.Input.ScriptedInput(Murkhouse.Engine.Input.InputScript.Parse("""{"frames":[]}""", "test"));
+    public void Release()
+    {
+        _held.Clear();
+        Play("");
+    }
 
-    /// <summary>Full-screen ads closed by <see cref="CloseAdWhenItLets"/>.</summary>
+    /// <summary>
+    /// Clicks a UI object as a player does: the scripted mouse moves over the centre of its rectangle, the left button
+    /// goes down for two frames and comes up; the event system and the ray casters do the rest. Held keys stay held.
+    /// </summary>
+    public void Click(SceneObject target)
+    {
+        var rect = target.GetComponent<RectNode>();
+        if (!Component.Exists(rect)) throw new InvalidOperationException($"{target.Name} has no rectangle to click");
+        var at = rect.ScreenRect.Center;
+        string x = at.X.ToString(CultureInfo.InvariantCulture), y = at.Y.ToString(CultureInfo.InvariantCulture);
+        Play($$$"""{"frame":0,"down":[{{{Quoted(_held)}}}],"mouse":{"x":{{{x}}},"y":{{{y}}}}},{"frame":1,"down":["MouseLeft"]},{"frame":3,"up":["MouseLeft"]}""");
+        RunFrames(4);
+    }
+
+    /// <summary>Full-screen ads that a click of <see cref="CloseAdWhenItLets"/> closed.</summary>
     public int AdsClosed { get; private set; }
 
-    /// <summary>Presses the close button of a full-screen ad once its countdown allows it; always true, for use in conditions.</summary>
+    /// <summary>Clicks the close button of a full-screen ad once it is shown; always true, for use in conditions.</summary>
     public bool CloseAdWhenItLets()
     {
-        var screen = Component.Exists(Murkhouse.Game.Services.GameServices.Existing) ? Murkhouse.Game.Services.GameServices.Existing.AdScreen : null;
-        if (screen is { IsUp: true, CanClose: true })
-        {
-            screen.Close();
-            AdsClosed++;
-        }
+        var close = World.Find(AdCloseButton);
+        if (!SceneObject.Exists(close) || !close.ActiveInHierarchy) return true;
+        Click(close);
+        if (Component.Exists(Murkhouse.Game.Services.GameServices.Existing) && !Murkhouse.Game.Services.GameServices.Existing.AdScreen.IsUp) AdsClosed++;
         return true;
     }
+
+    public const string AdCloseButton = "AdOverlay/Screen/Close";
+
+    void Play(string frames) => Host.Input = new ScriptedInput(InputScript.Parse($$"""{"frames":[{{frames}}]}""", "test"));
+
+    static string Quoted(IEnumerable<string> keys) => string.Join(",", keys.Select(k => "\"" + k + "\""));
 
     /// <summary>Ends this run (preferences written as at quit) and starts the next one on the same data folder, which it then owns.</summary>
     public ShippedGame Relaunch()

@@ -14,12 +14,13 @@ public class ChaseTests
     /// <summary>The chase level opened with sound and music on and the given lives, on the desktop or in touch mode.</summary>
     static ShippedGame Chase(int lives = 3, bool touch = false) => Chase(new ShippedGame(), lives, touch);
 
-    /// <summary>The chase level opened in this run of the game, with sound and music on and the given lives.</summary>
+    /// <summary>The chase level opened in this run of the game at a later start (not the first), with sound and music on and the given lives.</summary>
     static ShippedGame Chase(ShippedGame game, int lives = 3, bool touch = false)
     {
         game.World.App.TouchMode = touch;
         game.World.Input.MouseEmulatesTouch = touch;
         var prefs = game.World.Preferences;
+        prefs.SetInt(GameSave.FirstKey, 1);
         prefs.SetInt(SoundManager.MusicKey, 1);
         prefs.SetInt(SoundManager.SoundKey, 1);
         prefs.SetString(GameSave.SaveGameKey, $$"""{"IsBlueHand":true,"IsRedHand":true,"MissionIndex":0,"Life":{{lives}}}""");
@@ -326,7 +327,9 @@ public class ChaseTests
         next.World.Remove(Part(next, "Toy0")!);
         double start = next.World.Time.Time;
         next.Hold("W");
-        next.RunUntil(() => PopupFinish.Instance.IsShown, 30, "the finish");
+        // A relaunch is a second launch: its app-open ad comes up on the way and is closed as a player would.
+        next.RunUntil(() => next.CloseAdWhenItLets() && PopupFinish.Instance.IsShown, 30, "the finish");
+        Assert.Equal(1, next.AdsClosed);
         double secondRun = next.World.Time.Time - start;
 
         int best = next.World.Preferences.GetInt(GameSave.TimeKey);

@@ -142,4 +142,27 @@ public class AdsAppOpenAdsTests
         ServiceProbe.Simulation.DisplayFails = false;
         t.RunUntil(() => appOpen.IsAdAvailable, what: "the replacement ad");
     }
+
+    sealed class RecordingAppOpenAds : IAppOpenAdNetwork
+    {
+        public readonly List<(string Unit, AppOpenOrientation Orientation)> Requests = new();
+
+        public void Load(string adUnitId, AppOpenOrientation orientation, Action<IAppOpenAd> loaded, Action<string> failed)
+        {
+            Requests.Add((adUnitId, orientation));
+            failed("recorded only");
+        }
+    }
+
+    [Fact]
+    public void Every_app_open_ad_is_requested_in_portrait()
+    {
+        using var t = new GameTestWorld();
+        var network = new RecordingAppOpenAds();
+        GameServices.Instance.AppOpenAds = network;
+        var appOpen = AdsAppOpenAds.Instance;
+        appOpen.RequestAndLoadAppOpenAd();
+
+        Assert.Equal([("app-open", AppOpenOrientation.Portrait), ("app-open", AppOpenOrientation.Portrait)], network.Requests);
+    }
 }

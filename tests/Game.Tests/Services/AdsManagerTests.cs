@@ -59,7 +59,7 @@ public class AdsManagerTests
         Assert.Equal("", screen.Label);
         Assert.True(screen.SecondsLeft is 2 or 1);
 
-        screen.Close(); // the close button is not there before the countdown ends
+        screen.Close(); // the close button is not there in the first 2 s
         Assert.True(screen.IsUp);
         t.RunUntil(() => screen.CanClose, what: "the end of the countdown");
         Assert.Equal(heldAt, t.World.Time.Time);
@@ -85,7 +85,7 @@ public class AdsManagerTests
         Assert.Equal((AdFormat.Rewarded, SimulatedAdScreen.RewardLabel), (screen.Showing, screen.Label));
         t.RunSeconds(2);
         Assert.Empty(paid);
-        t.RunUntil(() => screen.CanClose);
+        t.RunUntil(() => screen.IsCountdownDone);
         t.RunFrames(1);
 
         Assert.Equal([AdsRewardID.Revive], paid);
@@ -183,17 +183,53 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void The_banner_sits_at_the_bottom_centre_on_black_and_can_be_hidden()
+    public void The_banner_shows_for_the_scene_that_asks_for_it_at_the_bottom_centre_on_black_and_goes_with_that_scene()
     {
-        using var t = Started();
+        var t = new GameTestWorld(new() { ["settings.json"] = GameTestWorld.Settings("") });
+        using var _ = t;
         var ads = AdsManager.Instance;
         var screen = ServiceProbe.Screen;
-
+        ads.ShowBanner(); // asked before the SDK is ready, as the chase level does when it opens
+        t.RunSeconds(1);
         Assert.Equal((true, true, BannerPosition.BottomCenter, Color.Black), (screen.BannerCreated, screen.BannerVisible, screen.BannerPosition, screen.BannerBackground));
         ads.DestroyBanner();
         Assert.False(screen.BannerVisible);
         ads.ShowBanner();
         Assert.True(screen.BannerVisible);
+
+        t.World.Scenes.LoadBuilt("Other", _ => { });
+        t.RunFrames(1);
+        Assert.False(screen.BannerVisible);
+    }
+
+    [Fact]
+    public void A_banner_that_does_not_load_is_asked_for_again_every_10_s_three_times_at_most()
+    {
+        using var log = new LogCapture();
+        using var t = new GameTestWorld(new() { ["settings.json"] = GameTestWorld.Settings(", \"bannerFill\": false") });
+        var ads = AdsManager.Instance;
+        var screen = ServiceProbe.Screen;
+        ads.ShowBanner();
+        t.RunSeconds(1);
+        Assert.False(screen.BannerCreated);
+
+        ServiceProbe.Simulation.BannerFill = true;
+        t.RunSeconds(AdsManager.BannerRetrySeconds);
+        Assert.True(screen.BannerCreated && screen.BannerVisible);
+
+        using var never = new GameTestWorld(new() { ["settings.json"] = GameTestWorld.Settings(", \"bannerFill\": false") });
+        _ = AdsManager.Instance;
+        never.RunSeconds(1 + AdsManager.BannerRetries * (AdsManager.BannerRetrySeconds + 1));
+        Assert.False(ServiceProbe.Screen.BannerCreated);
+        Assert.Single(log.Lines, l => l.Message.Contains("no banner (no fill); no more retries"));
+    }
+
+    [Fact]
+    public void A_scene_that_never_asks_for_the_banner_does_not_show_it()
+    {
+        using var t = Started();
+        Assert.True(ServiceProbe.Screen.BannerCreated);
+        Assert.False(ServiceProbe.Screen.BannerVisible);
     }
 
     [Fact]
@@ -234,46 +270,61 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void A_new_scene_gets_its_own_manager_and_the_old_one_hears_nothing_more()
+    public void An_interstitial_shown_just_before_a_scene_opens_reports_to_the_one_manager_of_the_run()
     {
         using var log = new LogCapture();
-        using var t = Started();
-        var oldAds = AdsManager.Instance;
-        var paidOld = new List<int>();
-        oldAds.RewardCallback = paidOld.Add;
-        t.RunUntil(oldAds.IsInterAvailable);
+        using var t = Started(", \"closeWhenDone\": false");
+        var ads = AdsManager.Instance;
+        var screen = ServiceProbe.Screen;
+        t.RunUntil(ads.IsInterAvailable);
 
+        ads.ShowInter();
         t.World.Scenes.LoadBuilt("Other", _ => { });
-        AdsCapping.Instance.IsRemote = false;
-        var newAds = AdsManager.Instance;
-        var paidNew = new List<int>();
-        t.RunUntil(newAds.IsInterAvailable);
-        newAds.ShowInterReward(AdsRewardID.ClaimToy, paidNew.Add);
-        t.RunUntil(() => !ServiceProbe.Screen.IsUp);
         t.RunFrames(2);
+        Assert.Equal("Other", t.World.Scenes.ActiveScene.Name);
+        Assert.Same(ads, AdsManager.Instance);
+        Assert.True(ads.IsInterShowing);
+        Assert.Contains("i_inter", ServiceProbe.AnalyticsEvents());
+        Assert.Contains(ServiceProbe.AttributionLines(), l => l.GetProperty("event").GetString() == AttributionManager.InterDisplayed);
 
-        Assert.False(oldAds.IsAlive);
-        Assert.Empty(paidOld);
-        Assert.Equal([AdsRewardID.ClaimToy], paidNew);
-        // One manager heard the show: one "displayed" and one "closed as a reward".
-        var events = ServiceProbe.AnalyticsEvents();
-        Assert.Equal((1, 1), (events.Count("i_inter"), events.Count("i_inter_reward")));
+        t.RunUntil(() => screen.CanClose, what: "the close button");
+        screen.Close();
+        t.RunSeconds(1.1);
+        Assert.False(ads.IsInterShowing);
+        // Displayed and closed, each heard once.
+        Assert.Equal(2, ServiceProbe.AnalyticsEvents().Count("i_inter"));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("AdsManager"));
     }
 
     [Fact]
-    public void A_remote_interval_of_60_s_sets_every_later_capping()
+    public void The_interval_runs_on_across_a_scene_change()
+    {
+        using var t = Started(cappingSeconds: 30);
+        var ads = AdsManager.Instance;
+        var screen = ServiceProbe.Screen;
+        t.RunUntil(ads.IsInterAvailable);
+        ads.ShowInter();
+        t.RunUntil(() => !screen.IsUp && ads.IsInterAvailable(), what: "the next interstitial");
+
+        t.World.Scenes.LoadBuilt("Other", _ => { });
+        t.RunFrames(2);
+        ads.ShowInter();
+        Assert.False(screen.IsUp);
+        Assert.False(AdsCapping.IsCanShowInter);
+    }
+
+    [Fact]
+    public void A_remote_interval_of_60_s_holds_for_the_run()
     {
         using var t = new GameTestWorld(new() { ["remote_config.json"] = """{ "time_show_inter": "60" }""" });
         var capping = AdsCapping.Instance;
         t.RunUntilPosted(() => capping.Time == 60, "the remote interval");
 
         t.World.Scenes.LoadBuilt("Other", _ => { });
-        var later = AdsCapping.Instance;
         t.RunFrames(1);
 
-        Assert.NotSame(capping, later);
-        Assert.Equal(60, later.Time);
+        Assert.Same(capping, AdsCapping.Instance);
+        Assert.Equal(60, AdsCapping.Instance.Time);
     }
 
     [Fact]

@@ -47,6 +47,74 @@ public class PopupTests
     }
 
     [Fact]
+    public void Continue_on_a_lost_life_keeps_the_controls_hidden_under_a_life_claim_still_open()
+    {
+        using var game = new ShippedGame();
+        SceneObject controls = null!;
+        game.World.Scenes.LoadBuilt("Popups", w =>
+        {
+            w.CreateObject("EventSystem").AddComponent<EventSystem>();
+            controls = w.CreateObject("Controls");
+            w.CreateObject("Managers").AddComponent<GameManager>().ControlsRoot = controls;
+            foreach (var popup in new[] { "PopupClaimLife", "PopupSubLife" }) w.Instantiate(w.Content.GetTemplate(popup)!);
+        });
+        game.RunUntil(() => AdsManager.Instance.IsInterAvailable(), 5, "ads ready");
+        PopupClaimLife.Instance.Show();
+        PopupSubLife.Instance.Show();
+        game.RunSeconds(1.1);
+        Assert.False(controls.ActiveSelf);
+
+        game.Click(game.World.Find("PopupSubLife/Panel/ButtonContinue")!);
+        Assert.False(PopupSubLife.Instance.IsShown);
+        Assert.True(PopupClaimLife.Instance.IsShown);
+        Assert.False(controls.ActiveSelf);
+
+        game.Click(game.World.Find("PopupClaimLife/Panel/ButtonClaim")!);
+        game.RunUntil(() => game.CloseAdWhenItLets() && !Screen.IsUp, 5, "the claim's interstitial closed");
+        Assert.False(PopupClaimLife.Instance.IsShown);
+        Assert.True(controls.ActiveSelf);
+    }
+
+    /// <summary>The popup's template in a scene of its own with an event system, so that its buttons can be clicked.</summary>
+    static (ShippedGame Game, T Popup) Clickable<T>() where T : Component
+    {
+        var game = new ShippedGame();
+        game.World.Scenes.LoadBuilt("Popups", w =>
+        {
+            w.CreateObject("EventSystem").AddComponent<EventSystem>();
+            w.Instantiate(w.Content.GetTemplate(typeof(T).Name)!);
+        });
+        game.RunUntil(() => AdsManager.Instance.IsVideoAvailable(), 5, "ads ready");
+        return (game, game.World.FindFirst<T>()!);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_closed_before_its_countdown_ends_revives_nobody_and_the_offer_counts_on()
+    {
+        var (game, revive) = Clickable<PopupRevive>();
+        using var _ = game;
+        revive.Show();
+        game.RunSeconds(0.5);
+        game.Click(game.World.Find("PopupRevive/Panel/ButtonRevive")!);
+        Assert.Equal(AdFormat.Rewarded, Screen.Showing);
+        Assert.Null(game.World.Find(ShippedGame.AdCloseButton));
+        game.RunSeconds(1.8);
+        Assert.Null(game.World.Find(ShippedGame.AdCloseButton));
+
+        game.RunUntil(() => SceneObject.Exists(game.World.Find(ShippedGame.AdCloseButton)), 1, "the close button");
+        Assert.False(Screen.IsCountdownDone);
+        string left = revive.TxtTime!.text;
+        game.CloseAdWhenItLets();
+        Assert.False(Screen.IsUp);
+        game.RunSeconds(1.5);
+
+        Assert.True(revive.IsShown);
+        Assert.NotEqual(left, revive.TxtTime.text);
+        Assert.Equal(0, ServiceProbe.AttributionEvents().Count(AttributionManager.RewardedShown));
+        game.RunUntil(() => game.ActiveScene == "MenuScene", 11, "the menu after the offer ran out");
+    }
+
+    [Fact]
     public void Reviving_at_second_3_stops_the_countdown()
     {
         var (game, revive) = Placed<PopupRevive>();
@@ -56,7 +124,7 @@ public class PopupTests
         Assert.Equal("7", revive.TxtTime!.text);
 
         revive.OnClickRevive();
-        game.RunUntil(() => Screen.CanClose, 5, "the rewarded ad's countdown");
+        game.RunUntil(() => Screen.IsCountdownDone, 5, "the rewarded ad's countdown");
         Screen.Close();
         game.RunSeconds(12);
 

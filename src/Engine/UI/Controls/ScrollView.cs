@@ -8,6 +8,7 @@ namespace Murkhouse.Engine.UI;
 /// dragging, by setting a normalised position (vertical: 1 shows the top, 0 the bottom), and on its own to reveal a
 /// control inside it that navigation selects. The content never leaves the viewport's range.
 /// </summary>
+[RequiresEventSystem]
 public sealed class ScrollView : Component, IScrollHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public RectNode? content;

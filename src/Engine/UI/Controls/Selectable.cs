@@ -10,6 +10,7 @@ public enum NavigationMode { Automatic, Explicit, None }
 /// selected, hovered, normal, in that order of precedence); tints above 1 brighten. Directional navigation goes to
 /// the nearest usable control in the pushed direction, or to the explicit neighbours.
 /// </summary>
+[RequiresEventSystem]
 public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
     public bool interactable = true;

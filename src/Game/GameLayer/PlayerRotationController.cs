@@ -38,6 +38,13 @@ public sealed class PlayerRotationController : MonoBase
 
     public void SetAngle(float angle_x, float angle_y, float angle_z) => yaw = angle_y;
 
+    /// <summary>The lock is this controller's: gone with it (the menu opened from the level), the pointer is the player's again.</summary>
+    protected override void OnDisabled()
+    {
+        World.Input.Cursor.LockMode = CursorLockMode.None;
+        World.Input.Cursor.Visible = true;
+    }
+
     void UpdateCursor()
     {
         var input = World.Input;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
 using Murkhouse.Game.Audio;
 using Murkhouse.Game.GameLayer;
 using Murkhouse.Game.Services;
@@ -334,6 +335,20 @@ public class ChaseTests
 
         int best = next.World.Preferences.GetInt(GameSave.TimeKey);
         Assert.InRange(best, (int)(storedTime + secondRun) - 1, (int)(storedTime + secondRun) + 1);
+    }
+
+    [Fact]
+    public void The_menu_opened_from_the_level_gets_a_free_cursor()
+    {
+        using var game = Chase();
+        game.RunSeconds(0.5);
+        Assert.Equal(CursorLockMode.Locked, game.World.Input.Cursor.LockMode);
+
+        game.Open("MenuScene");
+        game.RunFrames(2);
+
+        Assert.Equal(CursorLockMode.None, game.World.Input.Cursor.LockMode);
+        Assert.True(game.World.Input.Cursor.Visible);
     }
 
     [Theory]

@@ -116,7 +116,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Toggling_sound_twice_brings_back_the_first_text_and_state_and_music_off_silences_the_menu()
+    public void Clicking_sound_twice_brings_back_the_first_text_and_state_and_music_off_silences_the_menu()
     {
         using var game = new ShippedGame();
         game.World.Preferences.SetInt(SoundManager.SoundKey, 1);
@@ -124,16 +124,18 @@ public class SceneFlowTests
         game.Open("MenuScene");
         var menu = game.World.FindFirst<MenuScene>()!;
         var sound = SoundManager.Instance!;
+        var soundButton = game.World.Find("Canvas/GameBlock/Sound")!;
+        var musicButton = game.World.Find("Canvas/GameBlock/Music")!;
 
-        menu.OnClickSound();
+        game.Click(soundButton);
         Assert.Equal(("声音:关", false), (menu.TxtSound!.text, sound.IsSoundOn));
-        menu.OnClickSound();
+        game.Click(soundButton);
         Assert.Equal(("声音:开", true), (menu.TxtSound.text, sound.IsSoundOn));
 
-        menu.OnClickMusic();
+        game.Click(musicButton);
         Assert.Equal("音乐:关", menu.TxtMusic!.text);
         Assert.False(sound.IsMusicPlay(SoundUtils.MusicGamePlayDanger));
-        menu.OnClickMusic();
+        game.Click(musicButton);
         Assert.True(sound.IsMusicPlay(SoundUtils.MusicGamePlayDanger));
     }
 

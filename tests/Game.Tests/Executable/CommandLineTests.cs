@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Murkhouse.Game.Tests.Executable;
 
 public class CommandLineTests
@@ -44,20 +42,7 @@ public class CommandLineTests
             (o.Headless, o.Scene, o.Frames, o.Touch, o.Width, o.Height, o.ScreenshotFile, o.ScreenshotFrame, o.DataDir, o.ScriptFile, o.Fullscreen));
     }
 
-    static (int, string) RunHeadless(params string[] args)
-    {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "murkhouse"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(1)), "the executable hung");
-        return (p.ExitCode, output.Result + errors.Result);
-    }
+    static (int, string) RunHeadless(params string[] args) => ProgramRun.Run(ProgramRun.Executable, null, TimeSpan.FromMinutes(1), args);
 
     [Fact]
     public void The_headless_host_runs_the_test_room_and_exits_0()

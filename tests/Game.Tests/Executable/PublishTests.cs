@@ -1,26 +1,7 @@
-using System.Diagnostics;
-
 namespace Murkhouse.Game.Tests.Executable;
 
 public class PublishTests
 {
-    /// <summary>Runs a program to its end and returns its exit code with everything it printed.</summary>
-    static (int Exit, string Output) Run(string program, string workingDirectory, params string[] args)
-    {
-        var start = new ProcessStartInfo(program)
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(TimeSpan.FromMinutes(3)), $"{program} hung");
-        return (p.ExitCode, output.Result + errors.Result);
-    }
-
     [Fact]
     public void A_published_game_runs_from_any_folder_with_the_content_beside_it()
     {
@@ -34,11 +15,11 @@ public class PublishTests
         {
             string published = Path.Combine(outside, "game");
             // The tests' build already built the project; publishing it again would race other builds of the same outputs.
-            var (built, log) = Run(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", outside,
+            var (built, log) = ProgramRun.Run(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", outside, TimeSpan.FromMinutes(3),
                 "publish", project, "-c", configuration, "--no-build", "-o", published, "-nologo");
             Assert.True(built == 0, log);
 
-            var (exit, output) = Run(Path.Combine(published, "murkhouse"), outside, "--headless", "--frames", "60", "--data-dir", Path.Combine(outside, "data"));
+            var (exit, output) = ProgramRun.Run(Path.Combine(published, "murkhouse"), outside, TimeSpan.FromMinutes(3), "--headless", "--frames", "60", "--data-dir", Path.Combine(outside, "data"));
 
             Assert.True(exit == 0, output);
             Assert.Contains("scene 'SplashScene' loaded", output);

@@ -54,7 +54,7 @@ public sealed partial class focusCamEffect
         if (hub.b_focusModeIsActivated && r_SavedFocusPoint(hub) is var point && SceneObject.Exists(point) && SceneObject.Exists(Head)) resumeCloseUp(hub, point!);
         else
         {
-            Log.Info(hub.b_focusModeIsActivated
+            Log.Warning(hub.b_focusModeIsActivated
                 ? "the slot was saved in a close-up whose object or focus point is gone; the player walks free"
                 : "the slot was saved with the player's body held outside a close-up; the player walks free");
             resumeFreeMovement(hub);

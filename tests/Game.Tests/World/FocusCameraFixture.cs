@@ -19,7 +19,7 @@ public sealed class FocusCameraFixture : IDisposable
     public static readonly Vector3 ClosePosition = new(0.3f, 1.1f, 1.4f);
     public static readonly Vector3 CloseEuler = new(40, 10, 0);
 
-    public FocusCameraFixture(Action<Engine.Core.World>? more = null, Action<ingameGlobalManager>? hubSetup = null)
+    public FocusCameraFixture(bool touch = false)
     {
         Rig = new PlayerRig(world =>
         {
@@ -32,8 +32,7 @@ public sealed class FocusCameraFixture : IDisposable
             target.Node.LocalEulerAngles = CloseEuler;
             Point = KitWorld.Add<focusCamEffect>(spot, cam => cam.targetFocusCamera = target);
             KitWorld.Add<LevelManager>(world.CreateObject("LevelManager"));
-            more?.Invoke(world);
-        }, kitCore: true, hubSetup: hubSetup);
+        }, kitCore: true, touch: touch);
         // The start-up lock of the cursor settles and the body comes to rest on the floor.
         Rig.RunFrames(10);
     }

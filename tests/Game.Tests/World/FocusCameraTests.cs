@@ -259,6 +259,53 @@ public sealed class FocusCameraTests : IDisposable
         Assert.True(_f.Hub.reticule.ActiveSelf);
     }
 
+    [Fact]
+    public void A_pause_after_half_way_holds_the_icons_back_until_the_game_goes_on()
+    {
+        _f.Enter();
+        _f.Rig.RunFrames(21);
+        _f.Hub.onlyPauseGame();
+        _f.Rig.RunFrames(60);
+        Assert.False(_f.Hud.iconAvailable);
+        _f.Hub.onlyUnPauseGame();
+        _f.Rig.RunFrames(8);
+        Assert.True(_f.Hud.iconAvailable);
+    }
+
+    [Fact]
+    public void In_the_touch_build_the_touch_controls_step_aside_for_the_close_up_and_come_back_after()
+    {
+        using var touch = new FocusCameraFixture(touch: true);
+        SceneObject controls = touch.Hub.canvasMobileInputs!;
+        Assert.True(controls.ActiveSelf);
+        touch.Enter();
+        Assert.False(controls.ActiveSelf);
+        touch.Rig.RunFrames(45);
+        Assert.False(controls.ActiveSelf);
+        touch.Leave();
+        touch.Rig.RunFrames(45);
+        Assert.True(controls.ActiveSelf);
+        Assert.True(touch.Hub.b_AllowCharacterMovment);
+    }
+
+    [Fact]
+    public void A_close_up_asked_for_without_a_focus_point_keeps_the_head_and_says_so_and_the_way_back_frees_the_player()
+    {
+        using var log = new LogCapture();
+        Vector3 resting = _f.Head.Node.Position;
+        _f.Hub.FocusIsActivated(_f.Spot);
+        _f.Camera.MoveCameraToFocusPosition(null, true);
+        _f.Rig.RunFrames(45);
+        Assert.True(log.HasError("without a focus point"), log.All);
+        Assert.Equal(resting, _f.Head.Node.Position);
+        Assert.True(_f.Camera.b_MovementEnded);
+
+        _f.Leave();
+        _f.Rig.RunFrames(45);
+        Assert.True(_f.Hub.b_AllowCharacterMovment);
+        Assert.False(_f.Rig.Body.isKinematic);
+    }
+
     static readonly Vector3Tolerance Close = new(1e-4f);
 
     sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Physics;
+using Murkhouse.Engine.Rendering;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Tests.Core;
@@ -19,7 +20,23 @@ public sealed class FocusCameraFixture : IDisposable
     public static readonly Vector3 ClosePosition = new(0.3f, 1.1f, 1.4f);
     public static readonly Vector3 CloseEuler = new(40, 10, 0);
 
-    public FocusCameraFixture(bool touch = false)
+    /// <param name="withItem">An item lies on the spot, in view of the close-up.</param>
+    public const string ItemName = "Item_Key";
+
+    /// <summary>A small item on the spot below the close-up, within reach of the player standing at the start.</summary>
+    static void AddItem(Engine.Core.World world)
+    {
+        SceneObject item = world.CreateObject(ItemName);
+        item.Tag = "Item";
+        item.Layer = 10;
+        item.Node.Position = new Vector3(0.3f, 0.75f, 1.8f);
+        item.Node.LocalScale = new Vector3(0.1f, 0.05f, 0.1f);
+        item.AddComponent<MeshRenderer>();
+        item.AddComponent<BoxCollider>();
+        KitWorld.Add<TextProperties>(item, properties => properties.managerID = 0);
+    }
+
+    public FocusCameraFixture(bool touch = false, bool withItem = false)
     {
         Rig = new PlayerRig(world =>
         {
@@ -32,6 +49,7 @@ public sealed class FocusCameraFixture : IDisposable
             target.Node.LocalEulerAngles = CloseEuler;
             Point = KitWorld.Add<focusCamEffect>(spot, cam => cam.targetFocusCamera = target);
             KitWorld.Add<LevelManager>(world.CreateObject("LevelManager"));
+            if (withItem) AddItem(world);
         }, kitCore: true, touch: touch);
         // The start-up lock of the cursor settles and the body comes to rest on the floor.
         Rig.RunFrames(10);
@@ -49,6 +67,16 @@ public sealed class FocusCameraFixture : IDisposable
     public SceneObject Rest => Rig.Move.refHead!;
     public UIVariousFunctions Hud => Hub.canvasPlayerInfos!;
     public CapsuleCollider Capsule => Rig.Player.GetComponent<CapsuleCollider>()!;
+
+    /// <summary>The HUD has an icon for the item and shows it.</summary>
+    public bool ItemIconShown
+    {
+        get
+        {
+            int k = Hud.gameobjectList.FindIndex(o => o.Name == ItemName);
+            return k >= 0 && SceneObject.Exists(Hud.objrefList[k]) && Hud.objrefList[k].ActiveSelf;
+        }
+    }
 
     /// <summary>What an object with a focus mode does when the player asks for its close-up.</summary>
     public void Enter()

@@ -260,6 +260,18 @@ public sealed class FocusCameraTests : IDisposable
     }
 
     [Fact]
+    public void The_items_icon_goes_for_the_first_half_of_the_flight_and_is_live_at_the_close_up()
+    {
+        using var f = new FocusCameraFixture(withItem: true);
+        Assert.True(f.ItemIconShown, "no icon for the item before the close-up");
+        f.Enter();
+        f.Rig.RunFrames(10);
+        Assert.False(f.ItemIconShown);
+        f.Rig.RunFrames(40);
+        Assert.True(f.ItemIconShown, "the close-up has no icon for the item");
+    }
+
+    [Fact]
     public void A_pause_after_half_way_holds_the_icons_back_until_the_game_goes_on()
     {
         _f.Enter();

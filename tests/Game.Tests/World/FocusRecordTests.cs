@@ -10,7 +10,7 @@ namespace Murkhouse.Game.Tests.World;
 [Collection("kit")]
 public sealed class FocusRecordTests : IDisposable
 {
-    readonly FocusCameraFixture _f = new();
+    readonly FocusCameraFixture _f = new(withItem: true);
 
     public void Dispose() => _f.Dispose();
 
@@ -96,6 +96,7 @@ public sealed class FocusRecordTests : IDisposable
         _f.Rig.Input.Held.Clear();
         Assert.True(Vector3.Distance(standing, _f.Rig.Position) < 1e-3f);
         Assert.True(_f.Hud.iconAvailable, "the close-up came back without its icons");
+        Assert.True(_f.ItemIconShown, "the item in the close-up has no icon");
         Assert.False(_f.Hud.interactiveIconAvailable);
         Assert.Equal(CursorLockMode.Confined, _f.Rig.World.Input.Cursor.LockMode);
         Assert.True(_f.Rig.World.Input.Cursor.Visible);
@@ -138,6 +139,7 @@ public sealed class FocusRecordTests : IDisposable
         _f.Rig.RunFrames(60);
         Assert.True(_f.Rig.Position.Z > standing.Z + 0.3f, $"the player did not walk: {_f.Rig.Position}");
         Assert.True(_f.Hud.iconAvailable);
+        Assert.True(_f.ItemIconShown, "the item beside the player has no icon");
         Assert.True(_f.Hud.interactiveIconAvailable);
         Assert.Equal(CursorLockMode.Locked, _f.Rig.World.Input.Cursor.LockMode);
     }

@@ -16,6 +16,7 @@ public sealed partial class focusCamEffect
     /// <summary>Unpaused seconds after a flight's half-way point (or its end) before the icons come back.</summary>
     const float IconDelaySeconds = 0.1f;
 
+    /// <param name="b_ActivateDoubleTapIcon">Whether the back action may leave this close-up (its hint is shown by the hint icons).</param>
     /// <param name="fromBody">The flight leaves from the live resting pose; otherwise from where the head is now.</param>
     public IEnumerator I_MoveCameraToFocusPosition(bool b_ActivateDoubleTapIcon, bool fromBody = true)
     {

@@ -22,7 +22,30 @@ static class Sounds
         .. GameLayerSounds.All,
         new("flashlight_move", "fx", FlashlightMove),
         new("flashlight_click", "fx", FlashlightClick),
+        new("focus_in", "fx", r => FocusWhoosh(r, rising: true)),
+        new("focus_out", "fx", r => FocusWhoosh(r, rising: false)),
     ];
+
+    /// <summary>
+    /// The air of the view rushing in to a close-up (rising) or back out of it (falling): noise through five octave bands
+    /// whose swells follow one another, so the brightness sweeps up or down over 0.66 s.
+    /// </summary>
+    static Signal FocusWhoosh(Random random, bool rising)
+    {
+        const float length = 0.66f;
+        float[] bands = [300f, 600f, 1200f, 2400f, 4800f];
+        var whoosh = new Signal(length);
+        for (int k = 0; k < bands.Length; k++)
+        {
+            // Each band peaks in its turn along the sweep; the highest bands are a little quieter, as moving air is.
+            float peak = length * (0.2f + 0.6f * (rising ? k : bands.Length - 1 - k) / (bands.Length - 1));
+            float level = 1f - 0.12f * k;
+            var band = Signal.WhiteNoise(length, random).Filter(Biquad.BandPass(bands[k], 1.2f))
+                .Shape(t => level * MathF.Exp(-MathF.Pow((t - peak) / 0.14f, 2f)));
+            whoosh.Mix(band);
+        }
+        return whoosh.Shape(t => MathF.Sin(MathF.PI * t / length)).Fade(0.01f, 0.03f).Normalize(0.5f);
+    }
 
     /// <summary>
     /// A sleeve brushing past as the flashlight is raised or lowered: band-passed noise swelling and fading over 0.4 s,

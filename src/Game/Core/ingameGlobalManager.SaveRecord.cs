@@ -18,8 +18,9 @@ public sealed partial class ingameGlobalManager
     const string NoName = "null";
     const int FixedFieldCount = 20;
 
-    // The focus camera's part of the record until its flights keep a pose: no target, returning to the origin unrotated.
-    static readonly string[] NoFocusCamera = [NoName, "0", "0", "0", "0", "0", "0", "1"];
+    /// <summary>Fields 12 to 19 of a hub without a focus camera: as a camera that never flew writes them.</summary>
+    static readonly string[] NoFocusCamera = [NoName, "0", "0", "0", "0", "0", "0", "0"];
+    const int FocusRecordFirstNumber = 13;
 
     /// <summary>The hub record.</summary>
     public string saveInGameManagerParams()
@@ -39,7 +40,7 @@ public sealed partial class ingameGlobalManager
             r_RecordName(Exists(currentobjTranslateRotate) ? currentobjTranslateRotate!.Object.Name : NoName),
             SaveFormat.Write(World.Scenes.ActiveScene.BuildIndex),
         };
-        fields.AddRange(NoFocusCamera);
+        fields.AddRange(Exists(_focusCamEffect) ? _focusCamEffect!.saveFocusModeInformations().Split(RecordSeparator) : NoFocusCamera);
         fields.AddRange(navigationList.Select(r_RecordName));
         return string.Join(RecordSeparator, fields);
     }
@@ -97,6 +98,7 @@ public sealed partial class ingameGlobalManager
         if (codes[9] != NoName) currentFocusedGameObject = World.Find(codes[9]);
         if (codes[10] != NoName) currentobjTranslateRotate = World.Find(codes[10]) is var moved && SceneObject.Exists(moved) ? moved.GetComponent<objTranslateRotate>() : null;
         currentSceneBuildInIndex = buildIndex;
+        if (Exists(_focusCamEffect)) _focusCamEffect!.loadFocusModeInformations([.. codes[FocusRecordFirstNumber..FixedFieldCount]]);
 
         int navigationLength = codes.Length - FixedFieldCount;
         if (showDebugLog) Log.Info($"codes.Length :{codes.Length} : _navLength : {navigationLength}");
@@ -116,7 +118,7 @@ public sealed partial class ingameGlobalManager
         if (!SaveFormat.TryReadInt(codes[4], out slot) || !SlotList.IsSlot(slot)) return r_Damaged(4, codes[4], "a save slot");
         if (!SaveFormat.TryReadInt(codes[11], out buildIndex) || !r_IsSceneOfTheBuild(buildIndex))
             return r_Damaged(11, codes[11], "a scene build index of the build");
-        for (int i = 13; i < FixedFieldCount; i++)
+        for (int i = FocusRecordFirstNumber; i < FixedFieldCount; i++)
             if (!SaveFormat.TryReadFloat(codes[i], out _)) return r_Damaged(i, codes[i], "a number of the focus camera's pose");
         return true;
     }
@@ -132,7 +134,7 @@ public sealed partial class ingameGlobalManager
     }
 
     /// <summary>A name as the record can hold it: one with the field separator in it would shift every later field.</summary>
-    static string r_RecordName(string name)
+    internal static string r_RecordName(string name)
     {
         if (!name.Contains(RecordSeparator)) return name;
         Log.Error($"\"{name}\" contains \"{RecordSeparator}\", which separates the hub record's fields; saved as \"{NoName}\"");

@@ -1,17 +1,49 @@
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
 using Murkhouse.Game.Core;
+using Murkhouse.Game.World;
 
 namespace Murkhouse.Game.Player;
 
 /// <summary>
-/// Stands in on the hub's object for back navigation until it exists, so the hub finds its partner. It already polls
-/// the touch gestures once a frame, as back navigation will, so a double tap is recognised (and logged).
+/// Stands in on the hub's object for back navigation until it exists, so the hub finds its partner. It polls the touch
+/// gestures once a frame, as back navigation will, and already leaves a close-up on the back signal once the camera
+/// has arrived: the right mouse button or the back slot on desktop, a double tap on touch.
 /// </summary>
 public sealed class backInputs : Component
 {
+    public const string FocusScreen = "Focus";
+
+    /// <summary>Keyboard button slot of the back action.</summary>
+    public int backButtonDesktop = 6;
+    /// <summary>Gamepad button slot of the back action.</summary>
+    public int backButtonJoystick = 2;
+
     protected override void OnUpdate()
     {
-        if (ingameGlobalManager.Current is var hub && Component.Exists(hub) && !hub.b_DesktopInputs && Exists(hub.mobileInputFinger))
-            hub.mobileInputFinger!.checkDoubleTap();
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
+        bool doubleTap = !hub.b_DesktopInputs && Exists(hub.mobileInputFinger) && hub.mobileInputFinger!.checkDoubleTap();
+        if (!hub.b_InputIsActivated || !r_DataLoaded(hub) || hub.navigationList.Count == 0 || hub.navigationList[^1] != FocusScreen) return;
+        bool back = hub.b_DesktopInputs
+            ? World.Input.GetKeyDown(KeyCode.MouseRight) || InputSlots.DesktopPressed(World.Input, hub, backButtonDesktop, backButtonJoystick)
+            : doubleTap;
+        if (back && Exists(hub._focusCamEffect) && hub._focusCamEffect!.b_MovementEnded) ExitFocusMode();
     }
+
+    /// <summary>
+    /// Leaves the close-up: a movable object in focus closes and ends it itself; otherwise the camera flies back. The
+    /// puzzle and the focused object are let go.
+    /// </summary>
+    public void ExitFocusMode()
+    {
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
+        if (hub.navigationList.Count > 0) hub.navigationList.RemoveAt(hub.navigationList.Count - 1);
+        if (Exists(hub.currentobjTranslateRotate)) hub.currentobjTranslateRotate!.MoveObject();
+        else if (Exists(hub._focusCamEffect)) hub._focusCamEffect!.MoveCameraToDefaultPosition();
+        hub.currentPuzzle = null;
+        hub.currentFocusedGameObject = null;
+        hub.b_dragAndDropActivated = false;
+    }
+
+    static bool r_DataLoaded(ingameGlobalManager hub) => !Exists(hub.saveAndLoadManager) || hub.saveAndLoadManager!.b_IngameDataHasBeenLoaded;
 }

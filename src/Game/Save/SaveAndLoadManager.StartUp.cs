@@ -66,6 +66,8 @@ public sealed partial class SaveAndLoadManager
         if (Exists(hub.canvasPlayerInfos)) hub.canvasPlayerInfos!.deleteAllButtons();
         // Hidden flashlights too, so that one shown later has the slot's state.
         foreach (Torch torch in World.FindAll<Torch>(includeInactive: true)) torch.Init();
+        // Last, as it may hold the player again: a slot saved in a close-up comes back into it.
+        if (Exists(hub._focusCamEffect)) hub._focusCamEffect!.initFocusModeAfterLoading();
     }
 
     /// <summary>

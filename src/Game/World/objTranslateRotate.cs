@@ -8,5 +8,11 @@ namespace Murkhouse.Game.World;
 /// </summary>
 public sealed class objTranslateRotate : Component
 {
+    public const int Rotation = 0;
+    public const int Translation = 1;
+
+    /// <summary><see cref="Rotation"/> on a hinge or <see cref="Translation"/>; any other value leaves the object inert.</summary>
+    public int movementType;
+
     public void MoveObject() => Log.Info($"{Object.Path}: moving it comes with the movable objects");
 }

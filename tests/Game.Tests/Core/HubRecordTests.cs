@@ -10,9 +10,9 @@ namespace Murkhouse.Game.Tests.Core;
 public sealed class HubRecordTests : IDisposable
 {
     // After the start-up lock: the cursor is locked and hidden.
-    const string Fresh = "False,True,True,0,0,True,False,False,False,null,null,1,null,0,0,0,0,0,0,1";
+    const string Fresh = "False,True,True,0,0,True,False,False,False,null,null,1,null,0,0,0,0,0,0,0";
     // Differs from the fresh state in what it would restore: the character may not move, and two screens are open.
-    const string Changed = "False,False,True,0,0,True,False,False,False,null,null,1,null,0,0,0,0,0,0,1,Clue,Diary";
+    const string Changed = "False,False,True,0,0,True,False,False,False,null,null,1,null,0,0,0,0,0,0,0,Clue,Diary";
 
     readonly KitWorld _kit = new();
     readonly ingameGlobalManager _hub;
@@ -57,7 +57,7 @@ public sealed class HubRecordTests : IDisposable
         _hub.currentobjTranslateRotate = _kit.World.Find("Drawer_Desk")!.GetComponent<objTranslateRotate>();
         _hub.navigationList.Add("Diary");
         string record = _hub.saveInGameManagerParams();
-        Assert.Equal("False,False,True,1,2,True,False,True,True,Puzzle_RingLock,Drawer_Desk,1,null,0,0,0,0,0,0,1,Focus,Diary", record);
+        Assert.Equal("False,False,True,1,2,True,False,True,True,Puzzle_RingLock,Drawer_Desk,1,null,0,0,0,0,0,0,0,Focus,Diary", record);
 
         _hub.currentFocusedGameObject = null;
         _hub.currentobjTranslateRotate = null;

@@ -2,6 +2,7 @@ using Murkhouse.Engine.Audio;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
 using Murkhouse.Engine.Rendering;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Save;
 using Murkhouse.Game.Tests.Kit;
 using Murkhouse.Game.World;
@@ -26,6 +27,40 @@ public sealed class HouseTriggersTests
 
     static float X(ShippedHouse house) => house.Move.Object.Node.Position.X;
     static float Z(ShippedHouse house) => house.Move.Object.Node.Position.Z;
+
+    [Fact]
+    public void The_opening_holds_a_new_player_on_a_black_screen_for_four_seconds_of_unpaused_time_then_fades_to_the_hall()
+    {
+        using var house = new ShippedHouse(throughOpening: false);
+        house.RunFrames(3);
+        SceneObject canvas = house.World.Find("CT_TheBeginning/CanvasTheBeginning")!;
+        UiGroup group = canvas.GetComponent<UiGroup>()!;
+        Assert.True(canvas.ActiveSelf);
+        Assert.Equal(1f, group.alpha);
+        Assert.False(house.Hub.b_InputIsActivated);
+        Assert.False(house.Hub.reticule!.ActiveSelf);
+
+        // Keys do nothing while it lasts, and the pause holds it.
+        float z = Z(house);
+        house.Input.Held.Add(KeyCode.W);
+        house.RunSeconds(2f);
+        house.Input.Held.Remove(KeyCode.W);
+        Assert.Equal(z, Z(house), 2);
+        house.Hub.b_Ingame_Pause = true;
+        house.RunSeconds(3f);
+        house.Hub.b_Ingame_Pause = false;
+        house.RunSeconds(1.5f);
+        Assert.Equal(1f, group.alpha);
+        house.RunSeconds(1f);
+        Assert.InRange(group.alpha, 0.01f, 0.99f);
+        Assert.True(group.blocksPointer);
+
+        house.RunSeconds(1f);
+        Assert.Equal(0f, group.alpha);
+        Assert.False(group.blocksPointer);
+        Assert.True(house.Hub.b_InputIsActivated && house.Hub.b_bodyMovement);
+        Assert.True(house.Hub.reticule.ActiveSelf);
+    }
 
     [Fact]
     public void A_new_player_fires_the_opening_at_once_and_the_intro_once_which_enters_the_diary_and_stops_walking_three_seconds()

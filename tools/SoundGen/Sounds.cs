@@ -24,6 +24,8 @@ static class Sounds
         new("flashlight_click", "fx", FlashlightClick),
         new("focus_in", "fx", r => FocusWhoosh(r, rising: true)),
         new("focus_out", "fx", r => FocusWhoosh(r, rising: false)),
+        new("amb_radio_static", "ambiance", RadioStatic),
+        new("sfx_clock_chime", "fx", ClockChime),
     ];
 
     /// <summary>
@@ -45,6 +47,44 @@ static class Sounds
             whoosh.Mix(band);
         }
         return whoosh.Shape(t => MathF.Sin(MathF.PI * t / length)).Fade(0.01f, 0.03f).Normalize(0.5f);
+    }
+
+
+    /// <summary>
+    /// An old radio between stations: band-limited hiss through a small speaker, crackles, and a faint far-off tune
+    /// drifting in and out; a 6 s loop.
+    /// </summary>
+    static Signal RadioStatic(Random random)
+    {
+        const float loop = 6f, fade = 0.5f;
+        var hiss = Signal.WhiteNoise(loop + fade, random).Filter(Biquad.HighPass(400f)).Filter(Biquad.LowPass(3500f));
+        var crackles = new Signal(loop + fade);
+        for (int n = 0; n < 40; n++)
+        {
+            var crack = Signal.WhiteNoise(0.006f, random).Shape(t => MathF.Exp(-t / 0.0015f));
+            crackles.Mix(crack, 0.5f + random.NextSingle(), random.NextSingle() * loop);
+        }
+        float[] notes = [392f, 440f, 494f, 440f, 392f, 330f];
+        var tune = Signal.Sine(loop + fade, t => notes[(int)(t / (loop / notes.Length)) % notes.Length])
+            .Filter(Biquad.BandPass(700f, 1.2f))
+            .Shape(t => 0.5f + 0.5f * MathF.Sin(2f * MathF.PI * t / loop));
+        return hiss.Normalize(0.35f).Mix(crackles, 0.6f).Mix(tune, 0.15f).Loop(loop, fade).Normalize(0.5f);
+    }
+
+    /// <summary>A wall clock striking: three soft bell strokes (partials 1, 2.76 and 5.4 of 660 Hz) a second apart, 3.5 s.</summary>
+    static Signal ClockChime(Random random)
+    {
+        const float length = 3.5f;
+        var chime = new Signal(length);
+        for (int stroke = 0; stroke < 3; stroke++)
+        {
+            float pitch = 660f * (1f + 0.003f * (random.NextSingle() - 0.5f));
+            var bell = new Signal(1.5f);
+            foreach (var (ratio, gain, decay) in new[] { (1f, 1f, 0.7f), (2.76f, 0.45f, 0.35f), (5.4f, 0.2f, 0.15f) })
+                bell.Mix(Signal.Sine(1.5f, _ => pitch * ratio).Shape(t => MathF.Exp(-t / decay)), gain);
+            chime.Mix(bell.Fade(0.003f, 0.05f), 1f, stroke * 1f);
+        }
+        return chime.Fade(0.002f, 0.2f).Normalize(0.6f);
     }
 
     /// <summary>

@@ -46,11 +46,14 @@ public static class MethodCalls
 
     public static MethodEntry? Find(Type type, string name)
     {
-        var table = Cache.GetOrAdd(type, Build);
-        if (table.TryGetValue(name, out var entry)) return entry;
+        if (TryFind(type, name, out var entry)) return entry;
         Log.Once($"method-{type.FullName}.{name}", LogLevel.Warning, $"{type.Name} has no method '{name}' that content can call");
         return null;
     }
+
+    /// <summary>The same lookup without a log line, for callers that report a miss in their own words.</summary>
+    public static bool TryFind(Type type, string name, out MethodEntry entry) =>
+        Cache.GetOrAdd(type, Build).TryGetValue(name, out entry!);
 
     static Dictionary<string, MethodEntry> Build(Type type)
     {

@@ -16,7 +16,13 @@ public sealed partial class characterMovement
     /// <summary>One movement step, run by the <see cref="Character"/> gate each physics step while the player may move.</summary>
     public void charaGeneralMovementController()
     {
-        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub) && hub.b_bodyMovement)) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
+        if (!hub.b_bodyMovement)
+        {
+            // Walking stopped by a cut-scene or a trigger: no push, but the ground still brakes, or the body would coast on.
+            if (Exists(rbBodyCharacter) && isOnFloor) Brake(rbBodyCharacter!);
+            return;
+        }
         if (!hub.b_DesktopInputs && b_MobileMovement_Stick) JQ_Mobile_bodyMovement_LeftStick();
         else bodyMovement(hub);
     }
@@ -82,10 +88,12 @@ public sealed partial class characterMovement
         if (Exists(preventClimbing) && preventClimbing!.b_preventClimbing) v.Y = 0f;
         Vector3 force = v * characterSpeed * currentSpeedMultiplier;
         if (leftStick || !isOnFloor || IsWalkable) body.AddForceAtPosition(force, addForceObj!.Node.Position);
-        if (leftStick || isOnFloor) body.AddForce(-body.Velocity * BrakeForce * Coeff);
+        if (leftStick || isOnFloor) Brake(body);
         Vector3 velocity = body.Velocity;
         if (velocity.Length() > MaxSpeed) body.Velocity = Vector3.Normalize(velocity) * MaxSpeed;
     }
+
+    void Brake(Rigidbody body) => body.AddForce(-body.Velocity * BrakeForce * Coeff);
 
     /// <summary>Ground no steeper than <see cref="MaxAngle"/>; a slope built at the limit must not fail on rounding.</summary>
     bool IsWalkable => currentAngle >= 180f - MaxAngle - 0.01f;

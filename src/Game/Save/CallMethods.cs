@@ -1,13 +1,14 @@
-using System.Reflection;
 using Murkhouse.Engine.Core;
 using Entry = Murkhouse.Game.Save.EditorMethodsList.MethodsList;
 
 namespace Murkhouse.Game.Save;
 
 /// <summary>
-/// Runs method-call lists in the modes the saved-state protocol needs. Entries are visited in order and an entry
-/// without a target object is skipped; to call an entry is to call its method, by name, on the first component of
-/// its named type on its target.
+/// Runs method-call lists: call every entry, call one, ask boolean conditions, collect a string, or call the saved-state
+/// hooks by their fixed names. Entries are visited in order and an entry without a target object is skipped; to call
+/// an entry is to call its method, by name, on the first component of its named type on its target. A name that does
+/// not resolve on that type, or a target without that component, is logged once and the entry then counts as one
+/// without a target: skipped, and true where a boolean is asked.
 /// </summary>
 public sealed class CallMethods
 {
@@ -15,28 +16,48 @@ public sealed class CallMethods
     const string LoadHook = "saveSystemInitGameObject";
     const string ResetHook = "F_ResetPuzzle";
 
+    /// <summary>Calls every entry with the argument of its method's parameter kind; a method taking another kind is not called.</summary>
+    public void Call_A_Method(List<Entry> list)
+    {
+        for (int i = 0; i < list.Count; i++) CallEntry(list[i]);
+    }
+
+    /// <summary>Calls entry <paramref name="value"/> only, as <see cref="Call_A_Method"/> would.</summary>
+    public void Call_A_Specific_Method(List<Entry> list, int value)
+    {
+        if (InRange(list, value)) CallEntry(list[value]);
+    }
+
     /// <summary>
     /// Asks entry <paramref name="value"/>. An entry that cannot answer (no target, not a boolean method, a failed call,
     /// a position outside the list) answers true, so a run that waits for each entry in turn cannot stall on it.
     /// </summary>
     public bool Call_One_Bool_Method(List<Entry> list, int value)
     {
-        if (value < 0 || value >= list.Count)
-        {
-            Log.Once($"bool-entry-range:{value}/{list.Count}", LogLevel.Error, $"method-call list has no entry {value} (it has {list.Count}); counted as true");
-            return true;
-        }
+        if (!InRange(list, value)) return true;
         Entry entry = list[value];
-        if (!SceneObject.Exists(entry.obj) || !TryResolve(entry, entry.methodInfoName, out Component target, out MethodEntry method)) return true;
+        if (!TryResolve(entry, entry.methodInfoName, out Component target, out ListMethod method)) return true;
         if (method.Result != ResultKind.Bool)
         {
-            Log.Once($"not-bool:{entry.obj!.Path}.{method.Method.Name}", LogLevel.Warning, method.Method.Name + " is not a boolean Method");
+            Log.Once($"not-bool:{entry.obj!.Path}.{method.Name}", LogLevel.Warning, method.Name + " is not a boolean Method");
             return true;
         }
-        return method.Invoke(target, null) as bool? ?? true;
+        return method.AskBool(target, entry) ?? true;
     }
 
-    /// <summary>The result of the last string method without argument in the list, or <paramref name="defaultResult"/>.</summary>
+    /// <summary>True when every boolean entry answers true; the first false ends the run. Other entries are skipped.</summary>
+    public bool Call_A_Method_Only_Boolean(List<Entry> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            Entry entry = list[i];
+            if (!TryResolve(entry, entry.methodInfoName, out Component target, out ListMethod method) || method.Result != ResultKind.Bool) continue;
+            if (method.AskBool(target, entry) == false) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The result of the last string method in the list, or <paramref name="defaultResult"/>.</summary>
     public string Call_A_Method_Only_String(List<Entry> list, string defaultResult) => LastString(list, null, defaultResult);
 
     /// <summary>Like <see cref="Call_A_Method_Only_String"/>, calling each entry's record hook whatever its method name.</summary>
@@ -52,8 +73,13 @@ public sealed class CallMethods
         foreach (Entry entry in list)
         {
             if (!SceneObject.Exists(entry.obj)) continue;
-            if (!TryResolve(entry, LoadHook, out Component target, out MethodEntry method) || !TryCallWithString(method, target, s_Value))
+            if (!TryResolve(entry, LoadHook, out Component target, out ListMethod method)) allTookIt = false;
+            else if (!method.CallWithString(target, s_Value))
+            {
+                if (method.Argument != ArgumentKind.String) Log.Error($"{target.GetType().Name}.{LoadHook} on {target.Object.Path} does not take a record");
+                else Log.Error($"{target.Object.Path} failed on the record {SaveFormat.Excerpt(s_Value)}");
                 allTookIt = false;
+            }
         }
         return allTookIt;
     }
@@ -62,8 +88,8 @@ public sealed class CallMethods
     public void Call_A_Method_F_ResetPuzzle(List<Entry> list, string s_Value)
     {
         foreach (Entry entry in list)
-            if (SceneObject.Exists(entry.obj) && TryResolve(entry, ResetHook, out Component target, out MethodEntry method))
-                method.Invoke(target, null);
+            if (TryResolve(entry, ResetHook, out Component target, out ListMethod method))
+                method.Call(target, entry);
     }
 
     /// <summary>Calls every entry's method with <paramref name="s_Value"/>; entries whose method takes no string are skipped.</summary>
@@ -71,11 +97,27 @@ public sealed class CallMethods
     {
         foreach (Entry entry in list)
         {
-            if (!SceneObject.Exists(entry.obj) || !TryResolve(entry, entry.methodInfoName, out Component target, out MethodEntry method)) continue;
-            if (method.Argument == ArgumentKind.String) method.Invoke(target, s_Value);
-            else Log.Once($"not-string-arg:{entry.obj!.Path}.{method.Method.Name}", LogLevel.Warning,
-                $"{method.Method.Name} on {entry.obj.Path} takes no string, so it is not called with one");
+            if (!TryResolve(entry, entry.methodInfoName, out Component target, out ListMethod method)) continue;
+            if (method.Argument == ArgumentKind.String) method.CallWithString(target, s_Value);
+            else Log.Once($"not-string-arg:{entry.obj!.Path}.{method.Name}", LogLevel.Warning,
+                $"{method.Name} on {entry.obj.Path} takes no string, so it is not called with one");
         }
+    }
+
+    /// <summary>The argument kind of a parameter: 1 integer, 2 scene object, 3 string, 4 float, 5 sound clip, 6 boolean, 0 another type.</summary>
+    public int CheckValueType(System.Reflection.ParameterInfo parameter) => (int)MethodCalls.KindOf(parameter.ParameterType);
+
+    static void CallEntry(Entry entry)
+    {
+        if (TryResolve(entry, entry.methodInfoName, out Component target, out ListMethod method) && method.Callable)
+            method.Call(target, entry);
+    }
+
+    static bool InRange(List<Entry> list, int value)
+    {
+        if (value >= 0 && value < list.Count) return true;
+        Log.Once($"entry-range:{value}/{list.Count}", LogLevel.Error, $"method-call list has no entry {value} (it has {list.Count})");
+        return false;
     }
 
     static string LastString(List<Entry> list, string? fixedName, string defaultResult)
@@ -83,18 +125,20 @@ public sealed class CallMethods
         string result = defaultResult;
         foreach (Entry entry in list)
         {
-            if (!SceneObject.Exists(entry.obj) || !Component.Exists(entry.scriptRef)) continue;
-            if (!TryResolve(entry, fixedName ?? entry.methodInfoName, out Component target, out MethodEntry method)) continue;
-            if (method.Result != ResultKind.String || method.Argument != ArgumentKind.None) continue;
-            result = method.Invoke(target, null) as string ?? "";
+            if (!Component.Exists(entry.scriptRef)) continue;
+            if (!TryResolve(entry, fixedName ?? entry.methodInfoName, out Component target, out ListMethod method)) continue;
+            if (method.Argument != ArgumentKind.None) continue;
+            if (method.AskString(target, entry) is { } text) result = text;
         }
         return result;
     }
 
-    static bool TryResolve(Entry entry, string methodName, out Component target, out MethodEntry method)
+    /// <summary>The component and method an entry calls for <paramref name="methodName"/>; false for an entry without a target, or one that does not resolve (logged once).</summary>
+    static bool TryResolve(Entry entry, string methodName, out Component target, out ListMethod method)
     {
         target = null!;
         method = null!;
+        if (!SceneObject.Exists(entry.obj)) return false;
         SceneObject obj = entry.obj!;
         if (!Component.Exists(entry.scriptRef))
         {
@@ -102,35 +146,26 @@ public sealed class CallMethods
             return false;
         }
         Type type = entry.scriptRef!.GetType();
-        if (!(obj.GetComponent(type) is var found && Component.Exists(found)))
+        ResolvedMethod? resolved = entry.resolved;
+        if (resolved is null || !resolved.Matches(type, methodName))
         {
-            Log.Once($"no-target:{obj.Path}:{type.Name}", LogLevel.Error, $"{obj.Path} has no {type.Name}; {methodName} is not called");
+            entry.resolved = resolved = new ResolvedMethod(type, methodName, ListMethod.Find(type, methodName));
+            if (resolved.Method is null)
+                Log.Once($"unresolved:{obj.Path}:{type.FullName}.{methodName}", LogLevel.Error,
+                    $"{obj.Path}: {type.Name} has no method {methodName} that a method-call list can call; the entry is skipped");
+        }
+        if (resolved.Method is not { } found) return false;
+        if (!(obj.GetComponent(type) is var component && Component.Exists(component)))
+        {
+            if (resolved.ReportedMissingOn != obj)
+            {
+                resolved.ReportedMissingOn = obj;
+                Log.Once($"no-target:{obj.Path}:{type.FullName}.{methodName}", LogLevel.Error, $"{obj.Path} has no {type.Name}; {methodName} is not called");
+            }
             return false;
         }
-        if (MethodCalls.Find(type, methodName) is not { } entryMethod) return false;
-        target = found;
-        method = entryMethod;
+        target = component;
+        method = found;
         return true;
-    }
-
-    // The engine's invoker logs a failure but returns the same null as a method without result, and the loader needs to
-    // know that the hook failed.
-    static bool TryCallWithString(MethodEntry method, Component target, string value)
-    {
-        if (method.Argument != ArgumentKind.String)
-        {
-            Log.Error($"{method.Method.DeclaringType?.Name}.{method.Method.Name} on {target.Object.Path} does not take a record");
-            return false;
-        }
-        try
-        {
-            method.Method.Invoke(target, [value]);
-            return true;
-        }
-        catch (TargetInvocationException e)
-        {
-            Log.Error($"{method.Method.DeclaringType?.Name}.{method.Method.Name} on {target.Object.Path} failed on the record {SaveFormat.Excerpt(value)}: {e.InnerException}");
-            return false;
-        }
     }
 }

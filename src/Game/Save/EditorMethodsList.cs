@@ -25,5 +25,10 @@ public static class EditorMethodsList
         public string stringValue = "";
         public SceneObject? objValue;
         public SoundClip? audioValue;
+        /// <summary>The argument of a method whose parameter is a boolean.</summary>
+        public bool boolValue;
+
+        /// <summary>The method this entry resolved to last, so a list run looks nothing up twice.</summary>
+        internal ResolvedMethod? resolved;
     }
 }

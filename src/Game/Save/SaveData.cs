@@ -18,10 +18,16 @@ public sealed class SaveData : Component
 
     /// <summary>
     /// Hands the record ("" for none) to every saveable component of the object. When no component could take it, none
-    /// will report back, so the object is counted as initialised here and the scene start-up goes on.
+    /// will report back, so the object is counted as initialised here and the scene start-up goes on. A list without
+    /// entries marks a stand-in that holds a saveable object's place: it records nothing and is initialised at once.
     /// </summary>
     public void LoadData(string s_ObjectDatas)
     {
+        if (methodsList.Count == 0)
+        {
+            LevelManager.reportObjectInitialized(Object);
+            return;
+        }
         bool anyTarget = methodsList.Any(e => SceneObject.Exists(e.obj));
         if (anyTarget && callMethods.Call_A_Method_ObjectLoadData(methodsList, s_ObjectDatas)) return;
         Log.Error(anyTarget

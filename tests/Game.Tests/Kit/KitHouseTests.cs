@@ -36,22 +36,33 @@ public sealed class KitHouseTests
         Assert.Equal("HeadRef", SceneObject.Exists(hub._focusCamEffect.objRef) ? hub._focusCamEffect.objRef.Name : null);
     }
 
+    static readonly string[] SaveableObjects =
+    [
+        "Trig_Opening", "Trig_IntroVO", "Door_Cellar", "Door_Study", "Puzzle_Digicode", "ClueBox", "Drawer_Desk", "Puzzle_RingLock",
+        "Puzzle_Sliding", "ChestFlag", "Chest_Lid", "Puzzle_Painting", "Puzzle_FuseBox", "KitchenLights", "Cupboard_Door",
+        "Kitchen_Drawer", "Case_Door", "Trig_LampSwitch", "Trig_ToCellar", "Item_IronKey", "Item_Fuse", "Doc_Letter", "Doc_Newspaper",
+        "Doc_Rules", "Item_Photo", "Item_Coin", "Item_Watch", "Item_MusicBoxKey", "Item_Candle", "Item_Matchbox", "Item_Locket",
+    ];
+
     [Fact]
-    public void Its_twelve_items_are_saveable_and_carry_their_text_properties()
+    public void Its_saveable_objects_are_the_level_plans_in_their_order_and_a_new_game_saves_a_record_for_each()
     {
         using var house = new ShippedHouse();
+        house.RunFrames(5);
         LevelManager levelManager = house.Hub._levelManager!;
-        Assert.Equal(12, levelManager.listOfGameObjectForSaveSystem.Count);
-        Assert.Equal(12, levelManager.listState.Count);
-        foreach (SceneObject? item in levelManager.listOfGameObjectForSaveSystem)
+        Assert.Equal(SaveableObjects, levelManager.listOfGameObjectForSaveSystem.Select(o => o!.Name));
+        Assert.Equal(SaveableObjects.Length, levelManager.listState.Count);
+        Assert.All(levelManager.listOfGameObjectForSaveSystem, o => Assert.NotNull(o!.GetComponent<SaveData>()));
+        foreach (SceneObject? item in levelManager.listOfGameObjectForSaveSystem.Skip(19))
         {
             Assert.Equal("Item", item!.Tag);
             Assert.NotNull(item.GetComponent<TextProperties>());
-            Assert.NotNull(item.GetComponent<SaveData>());
         }
         SaveAndLoadManager manager = house.Hub.saveAndLoadManager!;
         Assert.True(manager.F_Save_Objs(SaveAndLoadManager.ObjsPart));
-        Assert.Equal(string.Join(":", Enumerable.Repeat("T", 12)), manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart));
+        // The opening trigger around the spawn point has fired; the places held for objects to come record nothing.
+        string[] expected = ["T", "F", .. Enumerable.Repeat("", 15), "F", "F", .. Enumerable.Repeat("T", 12)];
+        Assert.Equal(expected, manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart).Split(':'));
     }
 
     [Fact]

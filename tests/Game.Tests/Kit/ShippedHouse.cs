@@ -4,6 +4,7 @@ using Murkhouse.Engine.Scenes;
 using Murkhouse.Engine.Storage;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Player;
+using Murkhouse.Game.World;
 
 namespace Murkhouse.Game.Tests.Kit;
 
@@ -15,7 +16,8 @@ public sealed class ShippedHouse : IDisposable
 {
     public const string Scene = "Kit_House";
 
-    public ShippedHouse(bool touch = false, Action<Engine.Core.World>? beforeLoad = null)
+    /// <param name="throughOpening">Play on until the opening's black screen has faded and the player may act.</param>
+    public ShippedHouse(bool touch = false, Action<Engine.Core.World>? beforeLoad = null, bool throughOpening = true)
     {
         ingameGlobalManager.instance = null;
         Character.instance = null;
@@ -28,7 +30,13 @@ public sealed class ShippedHouse : IDisposable
         beforeLoad?.Invoke(World);
         World.Scenes.Load(Scene);
         Host.RunFrame();
+        if (!throughOpening) return;
+        TriggerManager opening = World.Find("Trig_Opening")!.GetComponent<TriggerManager>()!;
+        for (int frame = 0; frame < OpeningFrames && !(opening.alreadyPlayed && Hub.b_InputIsActivated && Hub.b_bodyMovement); frame++) Host.RunFrame();
     }
+
+    /// <summary>More than the opening cut-scene lasts at 60 frames per second.</summary>
+    const int OpeningFrames = 600;
 
     public Engine.Core.World World { get; }
     public EngineHost Host { get; }

@@ -67,6 +67,23 @@ public sealed class SavedStateProtocolTests : IDisposable
     }
 
     [Fact]
+    public void A_stand_in_without_entries_records_nothing_and_counts_as_initialised_without_a_fault()
+    {
+        using var log = new LogCapture();
+        SaveData saveData = null!;
+        LoadScene(world =>
+        {
+            saveData = world.CreateObject("Puzzle_Digicode").AddComponent<SaveData>();
+            saveData.methodsList = [];
+            return [saveData.Object];
+        });
+        Assert.Equal("", saveData.R_SaveData());
+        saveData.LoadData("T_1987");
+        Assert.True(_levelManager.allObjectsInitiliazed());
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void A_load_hook_that_fails_is_logged_and_its_object_counts_as_initialised()
     {
         using var log = new LogCapture();
@@ -154,6 +171,27 @@ public sealed class SavedStateProtocolTests : IDisposable
             return [item.Object];
         });
         Assert.Equal("T_2_2", item.ReturnSaveData());
+    }
+
+    [Fact]
+    public void An_extension_field_with_the_record_separator_in_it_is_logged_and_cannot_shift_the_later_records()
+    {
+        using var log = new LogCapture();
+        LoadScene(world =>
+        {
+            isObjectActivated clueBox = Switchable(world, "ClueBox", withRenderer: false);
+            var gate = clueBox.Object.AddComponent<Gate>();
+            gate.text = "2:3";
+            clueBox.methodsListSaveExtend = [Entries.To(gate, "Text")];
+            clueBox.Object.AddComponent<SaveData>().methodsList = [Entries.To(clueBox)];
+            isObjectActivated flag = Switchable(world, "ChestFlag", withRenderer: false);
+            flag.Object.AddComponent<SaveData>().methodsList = [Entries.To(flag)];
+            return [clueBox.Object, flag.Object];
+        });
+        SaveAndLoadManager manager = ingameGlobalManager.instance!.saveAndLoadManager!;
+        Assert.True(manager.F_Save_Objs(SaveAndLoadManager.ObjsPart));
+        Assert.Equal(["T_2;3", "T"], manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart).Split(':'));
+        Assert.True(log.HasError("ClueBox contains \":\""));
     }
 
     [Fact]

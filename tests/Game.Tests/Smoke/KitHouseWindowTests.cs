@@ -4,17 +4,17 @@ namespace Murkhouse.Game.Tests.Smoke;
 [Collection(nameof(UiRoomWindowTests))]
 public class KitHouseWindowTests
 {
-    // After the cursor lock has settled: one small vertical move turns mouse look on, four more look 36° down. Then the
-    // player walks straight ahead from the spawn point until the hall table stops them, the letter on it below the view's
-    // centre.
+    // After the opening's black screen (5 s from the first frame) and with the cursor lock settled: one small vertical
+    // move turns mouse look on, four more look 36° down. Then the player walks straight ahead from the spawn point until
+    // the hall table stops them, the letter on it below the view's centre.
     const string Script = """
         {"frames": [
-          {"frame": 30, "mouseDelta": {"x": 0, "y": 1}},
-          {"frame": 32, "mouseDelta": {"x": 0, "y": -100}},
-          {"frame": 33, "mouseDelta": {"x": 0, "y": -100}},
-          {"frame": 34, "mouseDelta": {"x": 0, "y": -100}},
-          {"frame": 35, "mouseDelta": {"x": 0, "y": -100}},
-          {"frame": 40, "down": ["W"]}
+          {"frame": 330, "mouseDelta": {"x": 0, "y": 1}},
+          {"frame": 332, "mouseDelta": {"x": 0, "y": -100}},
+          {"frame": 333, "mouseDelta": {"x": 0, "y": -100}},
+          {"frame": 334, "mouseDelta": {"x": 0, "y": -100}},
+          {"frame": 335, "mouseDelta": {"x": 0, "y": -100}},
+          {"frame": 340, "down": ["W"]}
         ]}
         """;
 
@@ -27,8 +27,8 @@ public class KitHouseWindowTests
             string script = Path.Combine(dir, "walk.json");
             File.WriteAllText(script, Script);
             string shot = Path.Combine(dir, "house.png");
-            var (exit, output) = WindowRun.Run("--scene", "Kit_House", "--frames", "300", "--script", script,
-                "--screenshot", shot, "--screenshot-frame", "290", "--data-dir", Path.Combine(dir, "data"));
+            var (exit, output) = WindowRun.Run("--scene", "Kit_House", "--frames", "600", "--script", script,
+                "--screenshot", shot, "--screenshot-frame", "590", "--data-dir", Path.Combine(dir, "data"));
             Assert.True(exit == 0, output);
             Assert.DoesNotContain("[error]", output);
             Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);

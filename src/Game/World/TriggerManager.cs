@@ -1,0 +1,147 @@
+using System.Collections;
+using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Physics;
+using Murkhouse.Game.Core;
+using Murkhouse.Game.Player;
+using Murkhouse.Game.Save;
+using Entry = Murkhouse.Game.Save.EditorMethodsList.MethodsList;
+
+namespace Murkhouse.Game.World;
+
+/// <summary>
+/// A trigger volume the player walks into: it plays a voice-over, changes level or runs its method-call list, once or
+/// every time. Whether it has fired is its saved record ("T"/"F"); a fired play-once trigger comes back gone.
+/// </summary>
+public sealed class TriggerManager : Component
+{
+    public const int VoiceOverType = 0;
+    public const int LevelChangeType = 1;
+    public const int MethodsType = 2;
+    const string PlayerTag = "Player";
+
+    /// <summary>0 voice-over, 1 another level, 2 the method-call list; another value does nothing.</summary>
+    public int TriggerType;
+    /// <summary>The trigger has fired (saved).</summary>
+    public bool alreadyPlayed;
+    public bool playOnce;
+    /// <summary>1 once a play-once trigger has fired.</summary>
+    public int intPlayOnce;
+    /// <summary>A voice-over trigger does nothing while a voice-over is playing.</summary>
+    public bool playOnlyIfNoOtherVoiceOverIsPlayed;
+    /// <summary>Stop the player's walking while the trigger acts.</summary>
+    public bool b_DisabledPlayerMovement;
+    /// <summary>Seconds of stopped walking, unpaused; −1 until something else allows walking again.</summary>
+    public float DisabledMovementTimer = 5f;
+    public List<Entry> methodsList = [];
+    public CallMethods callMethods = new();
+    /// <summary>Level change: the build index of the scene to open, and the spawn point there.</summary>
+    public int BuildInSceneIndex;
+    public string spawnPointName = "Spawn_0";
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.Tag != PlayerTag) return;
+        if (playOnce)
+        {
+            if (alreadyPlayed || intPlayOnce == 1) return;
+            intPlayOnce = 1;
+            alreadyPlayed = true;
+        }
+        triggerAction();
+    }
+
+    /// <summary>Fires the trigger by its type.</summary>
+    public void triggerAction()
+    {
+        switch (TriggerType)
+        {
+            case VoiceOverType:
+                voiceOver();
+                if (b_DisabledPlayerMovement) StartRoutine(DisabledMovementDuringWSeconds(DisabledMovementTimer));
+                break;
+            case LevelChangeType:
+                Log.Info($"{Object.Path}: changing to the scene of build index {BuildInSceneIndex} at \"{spawnPointName}\" comes with the level changes");
+                break;
+            case MethodsType:
+                if (b_DisabledPlayerMovement) StartRoutine(DisabledMovementDuringWSeconds(DisabledMovementTimer));
+                callAllTheMethods();
+                break;
+        }
+    }
+
+    /// <summary>The trigger's voice-over, unless it waits for silence and the player's voice source is playing.</summary>
+    public void voiceOver()
+    {
+        if (playOnlyIfNoOtherVoiceOverIsPlayed && r_VoiceOverIsPlaying()) return;
+        newVoiceOver();
+    }
+
+    /// <summary>The trigger's text entry: an entry shown in the diary enters the diary list on its first firing.</summary>
+    public void newVoiceOver()
+    {
+        if (!(GetComponent<TextProperties>() is var tp && Exists(tp)))
+        {
+            Log.Once($"trigger-no-text:{Object.Path}", LogLevel.Error, $"{Object.Path} has no TextProperties, so its voice-over plays nothing");
+            return;
+        }
+        r_EnterDiary(tp);
+    }
+
+    public void callAllTheMethods() => callMethods.Call_A_Method(methodsList);
+
+    /// <summary>Stops the player's walking for <paramref name="duration"/> seconds of unpaused time, or for good with −1.</summary>
+    public IEnumerator DisabledMovementDuringWSeconds(float duration)
+    {
+        if (!(ingameGlobalManager.Current is var hub && Exists(hub))) yield break;
+        hub.b_bodyMovement = false;
+        if (duration == -1f)
+        {
+            yield return null;
+            yield break;
+        }
+        float t = 0f;
+        while (t != duration)
+        {
+            if (!hub.b_Ingame_Pause) t = MoveTowards(t, duration, World.Time.DeltaTime);
+            yield return null;
+        }
+        hub.b_bodyMovement = true;
+        yield return null;
+    }
+
+    // ---- saved-state hooks ----
+
+    public string ReturnSaveData() => r_TrueFalse(alreadyPlayed);
+
+    /// <summary>
+    /// "T": fired, and gone. Anything else, the empty record too: armed, its volume on. The play-once mark follows the
+    /// record, so a slot saved before the trigger fired re-arms it within the same scene as well.
+    /// </summary>
+    public void saveSystemInitGameObject(string s_ObjectDatas)
+    {
+        BoxCollider? volume = GetComponent<BoxCollider>();
+        alreadyPlayed = s_ObjectDatas.Split(SaveDataMethods.ValueSeparator)[0] == "T";
+        intPlayOnce = alreadyPlayed && playOnce ? 1 : 0;
+        if (Exists(volume)) volume!.Enabled = !alreadyPlayed;
+        if (alreadyPlayed) Object.SetActive(false);
+        LevelManager.reportObjectInitialized(Object);
+    }
+
+    public string r_TrueFalse(bool value) => SaveFormat.TrueFalse(value);
+
+    /// <summary>Whether the entry was already in the diary list; a diary entry not yet there is appended.</summary>
+    bool r_EnterDiary(TextProperties tp)
+    {
+        int ID = tp.managerID;
+        if (!(ingameGlobalManager.Current is var hub && Exists(hub)) || tp.textList is not { } table || !table.r_Available(0, ID)) return false;
+        if (hub.currentPlayerDiaryList.Contains(ID)) return true;
+        hub.currentPlayerDiaryList.Add(ID);
+        return false;
+    }
+
+    static bool r_VoiceOverIsPlaying() =>
+        Exists(Character.instance) && Exists(Character.instance!.voiceOverAudioSource) && Character.instance.voiceOverAudioSource!.IsPlaying;
+
+    static float MoveTowards(float current, float target, float step) =>
+        MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
+}

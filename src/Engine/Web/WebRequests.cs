@@ -41,7 +41,7 @@ public sealed class WebRequests
     {
         var fields = form?.ToList() ?? [];
         // The field names only: values may hold player data or keys that do not belong in a log.
-        Log.Info($"POST {url} with fields [{string.Join(", ", fields.Select(f => f.Key))}]");
+        Log.Info($"POST {ForLog(url)} with fields [{string.Join(", ", fields.Select(f => f.Key))}]");
         Send(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(fields) }, done);
     }
 
@@ -54,7 +54,7 @@ public sealed class WebRequests
         var image = RgbaImage.Placeholder();
         if (Refusal(url) is { } refusal)
         {
-            Log.Warning($"image download {url} refused: {refusal}");
+            Log.Warning($"image download {ForLog(url)} refused: {refusal}");
             Deliver(done, new ImageDownload(url, image, 0, refusal));
             return image;
         }
@@ -74,7 +74,7 @@ public sealed class WebRequests
             catch (Exception e) when (IsRequestFault(e))
             {
                 error = Reason(e);
-                Log.Warning($"image download {url} failed: {error}; the placeholder stays");
+                Log.Warning($"image download {ForLog(url)} failed: {error}; the placeholder stays");
             }
             DeliverMade(done, () =>
             {
@@ -89,7 +89,7 @@ public sealed class WebRequests
     {
         if (Refusal(url) is { } refusal)
         {
-            Log.Warning($"web request {url} refused: {refusal}");
+            Log.Warning($"web request {ForLog(url)} refused: {refusal}");
             Deliver(done, WebResponse.Failed(url, refusal));
             return;
         }
@@ -106,7 +106,7 @@ public sealed class WebRequests
             catch (Exception e) when (IsRequestFault(e))
             {
                 string reason = Reason(e);
-                Log.Warning($"web request {url} failed: {reason}");
+                Log.Warning($"web request {ForLog(url)} failed: {reason}");
                 response = WebResponse.Failed(url, reason);
             }
             Deliver(done, response);
@@ -167,6 +167,13 @@ public sealed class WebRequests
         if (uri.Scheme == Uri.UriSchemeHttp)
             return Settings.AllowPlainHttp ? null : "plain http is not allowed by the web settings; use https";
         return "only https addresses are requested";
+    }
+
+    /// <summary>The address without its query's values, which may hold player data or keys.</summary>
+    static string ForLog(string url)
+    {
+        int query = url.IndexOf('?', StringComparison.Ordinal);
+        return query < 0 ? url : url[..query] + "?…";
     }
 
     static string Reason(Exception e) => e is TimeoutException ? "timed out: " + e.Message : e.Message;

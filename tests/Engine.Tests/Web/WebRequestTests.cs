@@ -222,6 +222,27 @@ public class WebRequestTests
     }
 
     [Fact]
+    public void Log_lines_of_failed_requests_leave_the_query_s_values_out()
+    {
+        using var log = new LogCapture();
+        using var t = new TestWorld();
+        string marker = Guid.NewGuid().ToString("N");
+        var query = new Dictionary<string, string> { ["token"] = "s3cret-" + marker };
+        string url;
+        using (var gone = new LoopbackServer((_, _) => Text(200, ""))) url = gone.Url("/" + marker);   // nothing listens there now
+        WebResponse? refused = null, unreachable = null;
+        new WebRequests(t.World).Get(url, query, r => refused = r);
+        Local(t).Get(url, query, r => unreachable = r);
+        Await(t, () => refused);
+        Await(t, () => unreachable);
+
+        var lines = log.Matching(marker);
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, line => Assert.Contains($"/{marker}?…", line));
+        Assert.DoesNotContain(lines, line => line.Contains("s3cret"));
+    }
+
+    [Fact]
     public void A_server_that_does_not_answer_in_time_ends_in_a_failed_response()
     {
         using var release = new ManualResetEventSlim();

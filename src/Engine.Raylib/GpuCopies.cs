@@ -62,6 +62,13 @@ sealed class GpuCopies<TSource, TGpu> : IDisposable where TSource : class
         return false;
     }
 
+    /// <summary>Frees the object's copy now, if it has one.</summary>
+    public void Remove(TSource source)
+    {
+        if (!_entries.Remove(_id(source), out var entry)) return;
+        if (entry.Usable) _free(entry.Gpu);
+    }
+
     public void EndFrame()
     {
         if (++_framesSinceSweep < SweepEveryFrames) return;

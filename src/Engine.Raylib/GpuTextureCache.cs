@@ -40,6 +40,9 @@ sealed unsafe class GpuTextureCache : IDisposable
 
     public bool TryGetTarget(RenderTexture target, out RenderTexture2D gpu) => _targets.TryPeek(target, out gpu);
 
+    /// <summary>Frees the target's GPU copy now; a later use makes a new one.</summary>
+    public void Release(RenderTexture target) => _targets.Remove(target);
+
     /// <summary>The GPU texture to sample; false for none, and for one that could not be made.</summary>
     public bool TryGetSampled(Texture? texture, out Texture2D gpu)
     {

@@ -158,6 +158,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             bool written = false;
             if (_textures.TryGetTarget(capture.Target, out var target)) written = PngExport.Write(target.Texture, capture.Path, "render texture capture");
             else Log.Error($"render texture capture {capture.Path}: no camera has drawn into that render texture");
+            if (capture.ReleaseTarget) _textures.Release(capture.Target);
             capture.Finish(written);
         }
     }

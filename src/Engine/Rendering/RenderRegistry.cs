@@ -34,10 +34,12 @@ public sealed class RenderRegistry
     /// <summary>
     /// Writes the render texture to a PNG file once this frame is drawn (on the main thread, by the backend), then tells
     /// <paramref name="done"/> whether it was written. Without a backend that draws (headless) nothing is written.
+    /// With <paramref name="releaseTarget"/> the target's GPU memory is freed after the write; a camera that draws into
+    /// it later makes a new one.
     /// </summary>
-    public RenderCapture Capture(RenderTexture target, string path, Action<bool>? done = null)
+    public RenderCapture Capture(RenderTexture target, string path, Action<bool>? done = null, bool releaseTarget = false)
     {
-        var capture = new RenderCapture(target, path, done);
+        var capture = new RenderCapture(target, path, done, releaseTarget);
         _captures.Add(capture);
         return capture;
     }

@@ -10,14 +10,21 @@ public static class ImageDecoder
     public const int MaxSide = 8192;
 
     /// <exception cref="InvalidDataException">Not a PNG or JPEG, damaged, or too large.</exception>
-    public static RgbaImage Decode(byte[] data)
+    public static RgbaImage Decode(byte[] data) => Decode(data, MaxSide, long.MaxValue);
+
+    /// <summary>As <see cref="Decode(byte[])"/>, within tighter limits (downloads): the header is checked before any pixel is unpacked.</summary>
+    /// <exception cref="InvalidDataException">Not a PNG or JPEG, damaged, or outside the limits.</exception>
+    public static RgbaImage Decode(byte[] data, int maxSide, long maxPixels)
     {
         if (!IsPng(data) && !IsJpeg(data)) throw new InvalidDataException("not a PNG or JPEG image");
         ImageInfo? info;
         using (var stream = new MemoryStream(data, writable: false)) info = ImageInfo.FromStream(stream);
         if (info is not { } i) throw new InvalidDataException("damaged image header");
-        if (i.Width <= 0 || i.Height <= 0 || i.Width > MaxSide || i.Height > MaxSide)
-            throw new InvalidDataException($"image of {i.Width} × {i.Height} is outside 1…{MaxSide} pixels a side");
+        maxSide = Math.Min(maxSide, MaxSide);
+        if (i.Width <= 0 || i.Height <= 0 || i.Width > maxSide || i.Height > maxSide)
+            throw new InvalidDataException($"image of {i.Width} × {i.Height} is outside 1…{maxSide} pixels a side");
+        if ((long)i.Width * i.Height > maxPixels)
+            throw new InvalidDataException($"image of {i.Width} × {i.Height} is over the limit of {maxPixels} pixels");
         try
         {
             var result = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);

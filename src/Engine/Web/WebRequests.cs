@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Rendering;
@@ -5,17 +6,27 @@ using Murkhouse.Engine.Rendering;
 namespace Murkhouse.Engine.Web;
 
 /// <summary>
-/// GET and POST requests and picture downloads. They run on worker threads; every answer, failures included, is handed
-/// to its callback on the main thread at the start of a frame (<see cref="World.Post"/>). Only http and https addresses
-/// are requested, and a body is read up to <see cref="MaxBodyBytes"/>.
+/// GET and POST requests and picture downloads. They run on worker threads; every answer, failures, refusals and
+/// timeouts included, is handed to its callback on the main thread at the start of a frame (<see cref="World.Post"/>).
+/// What is requested and how long and how much is waited for follow the <see cref="WebSettings"/>.
 /// </summary>
-public sealed class WebRequests(World world, HttpClient? client = null)
+public sealed class WebRequests
 {
-    static readonly Lazy<HttpClient> Shared = new(() => new HttpClient { Timeout = TimeSpan.FromSeconds(30) });
+    // The settings' timeout ends each request; the client's own would end it with a less telling fault.
+    static readonly Lazy<HttpClient> Shared = new(() => new HttpClient { Timeout = Timeout.InfiniteTimeSpan });
 
-    readonly HttpClient _client = client ?? Shared.Value;
+    readonly World _world;
+    readonly HttpClient _client;
 
-    public long MaxBodyBytes { get; set; } = 32 * 1024 * 1024;
+    /// <param name="settings">Checked by the caller (<see cref="WebSettings.Problem"/>); none gives the defaults.</param>
+    public WebRequests(World world, WebSettings? settings = null, HttpClient? client = null)
+    {
+        _world = world;
+        Settings = settings ?? new WebSettings();
+        _client = client ?? Shared.Value;
+    }
+
+    public WebSettings Settings { get; }
 
     /// <summary>GET on the address followed by the query string of <paramref name="query"/> (see <see cref="QueryString.Build"/>).</summary>
     public void Get(string url, IEnumerable<KeyValuePair<string, string>>? query, Action<WebResponse>? done) =>
@@ -30,41 +41,45 @@ public sealed class WebRequests(World world, HttpClient? client = null)
     {
         var fields = form?.ToList() ?? [];
         // The field names only: values may hold player data or keys that do not belong in a log.
-        Log.Info($"POST {url} with fields [{string.Join(", ", fields.Select(f => f.Key))}]");
+        Log.Info($"POST {ForLog(url)} with fields [{string.Join(", ", fields.Select(f => f.Key))}]");
         Send(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(fields) }, done);
     }
 
     /// <summary>
-    /// A 4 × 4 placeholder at once; when the picture has arrived and decoded, the placeholder takes its size and pixels
-    /// and is handed to the callback. A failed download is logged and the callback gets the placeholder unchanged.
+    /// A 4 × 4 placeholder at once; when the picture has arrived with a 2xx status and decoded within the limits, the
+    /// placeholder takes its size and pixels. Either way the callback hears the outcome; a failure is also logged.
     /// </summary>
-    public RgbaImage DownloadImage(string url, Action<RgbaImage>? done)
+    public RgbaImage DownloadImage(string url, Action<ImageDownload>? done)
     {
         var image = RgbaImage.Placeholder();
-        if (!IsWebAddress(url, out var refusal))
+        if (Refusal(url) is { } refusal)
         {
-            Log.Warning($"image download {url} refused: {refusal}");
-            world.Post(() => done?.Invoke(image));
+            Log.Warning($"image download {ForLog(url)} refused: {refusal}");
+            Deliver(done, new ImageDownload(url, image, 0, refusal));
             return image;
         }
+        var limits = Settings;
         _ = Task.Run(async () =>
         {
             RgbaImage? decoded = null;
+            int status = 0;
+            string? error = null;
             try
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, url);
-                var (status, body, _) = await Fetch(request);
+                (status, var body, _) = await Fetch(request).ConfigureAwait(false);
                 if (status is < 200 or > 299) throw new HttpRequestException($"HTTP {status}");
-                decoded = ImageDecoder.Decode(body);
+                decoded = ImageDecoder.Decode(body, limits.MaxImageSide, limits.MaxImagePixels);
             }
             catch (Exception e) when (IsRequestFault(e))
             {
-                Log.Warning($"image download {url} failed: {e.Message}; the placeholder stays");
+                error = Reason(e);
+                Log.Warning($"image download {ForLog(url)} failed: {error}; the placeholder stays");
             }
-            world.Post(() =>
+            DeliverMade(done, () =>
             {
                 if (decoded is not null) image.Replace(decoded);
-                done?.Invoke(image);
+                return new ImageDownload(url, image, status, error);
             });
         });
         return image;
@@ -72,11 +87,10 @@ public sealed class WebRequests(World world, HttpClient? client = null)
 
     void Send(string url, Func<HttpRequestMessage> build, Action<WebResponse>? done)
     {
-        if (!IsWebAddress(url, out var refusal))
+        if (Refusal(url) is { } refusal)
         {
-            Log.Warning($"web request {url} refused: {refusal}");
-            var refused = WebResponse.Failed(url, refusal);
-            world.Post(() => done?.Invoke(refused));
+            Log.Warning($"web request {ForLog(url)} refused: {refusal}");
+            Deliver(done, WebResponse.Failed(url, refusal));
             return;
         }
         _ = Task.Run(async () =>
@@ -85,34 +99,53 @@ public sealed class WebRequests(World world, HttpClient? client = null)
             try
             {
                 using var request = build();
-                var (status, body, charset) = await Fetch(request);
+                var (status, body, charset) = await Fetch(request).ConfigureAwait(false);
                 string text = Decode(body, charset);
                 response = new WebResponse(url, status, text, status is >= 200 and <= 299 ? null : $"HTTP {status}");
             }
             catch (Exception e) when (IsRequestFault(e))
             {
-                Log.Warning($"web request {url} failed: {e.Message}");
-                response = WebResponse.Failed(url, e.Message);
+                string reason = Reason(e);
+                Log.Warning($"web request {ForLog(url)} failed: {reason}");
+                response = WebResponse.Failed(url, reason);
             }
-            world.Post(() => done?.Invoke(response));
+            Deliver(done, response);
         });
     }
 
+    void Deliver<T>(Action<T>? done, T outcome) => DeliverMade(done, () => outcome);
+
+    /// <summary>On the main thread; <paramref name="outcome"/> is made there too, as it may touch main-thread state.</summary>
+    void DeliverMade<T>(Action<T>? done, Func<T> outcome) => _world.Post(() =>
+    {
+        var result = outcome();
+        done?.Invoke(result);
+    });
+
     async Task<(int Status, byte[] Body, string? Charset)> Fetch(HttpRequestMessage request)
     {
-        using var reply = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-        if (reply.Content.Headers.ContentLength > MaxBodyBytes)
-            throw new InvalidDataException($"answer of {reply.Content.Headers.ContentLength} bytes is over the {MaxBodyBytes}-byte limit");
-        await using var stream = await reply.Content.ReadAsStreamAsync().ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = await stream.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        long limit = Settings.MaxBodyBytes;
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(Settings.TimeoutSeconds));
+        try
         {
-            if (buffer.Length + read > MaxBodyBytes) throw new InvalidDataException($"answer is over the {MaxBodyBytes}-byte limit");
-            buffer.Write(chunk, 0, read);
+            using var reply = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            if (reply.Content.Headers.ContentLength > limit)
+                throw new InvalidDataException($"answer of {reply.Content.Headers.ContentLength} bytes is over the {limit}-byte limit");
+            await using var stream = await reply.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
+            using var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int read;
+            while ((read = await stream.ReadAsync(chunk, deadline.Token).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + read > limit) throw new InvalidDataException($"answer is over the {limit}-byte limit");
+                buffer.Write(chunk, 0, read);
+            }
+            return ((int)reply.StatusCode, buffer.ToArray(), reply.Content.Headers.ContentType?.CharSet);
         }
-        return ((int)reply.StatusCode, buffer.ToArray(), reply.Content.Headers.ContentType?.CharSet);
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+        {
+            throw new TimeoutException($"no complete answer within {Settings.TimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s");
+        }
     }
 
     static string Decode(byte[] body, string? charset)
@@ -126,14 +159,25 @@ public sealed class WebRequests(World world, HttpClient? client = null)
         return encoding.GetString(body);
     }
 
-    static bool IsWebAddress(string url, out string refusal)
+    /// <summary>Why the address is not requested, or null: it must be absolute https, or http when the settings allow it.</summary>
+    string? Refusal(string url)
     {
-        refusal = "";
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return true;
-        refusal = "only http and https addresses are requested";
-        return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return "not an absolute web address";
+        if (uri.Scheme == Uri.UriSchemeHttps) return null;
+        if (uri.Scheme == Uri.UriSchemeHttp)
+            return Settings.AllowPlainHttp ? null : "plain http is not allowed by the web settings; use https";
+        return "only https addresses are requested";
     }
 
+    /// <summary>The address without its query's values, which may hold player data or keys.</summary>
+    static string ForLog(string url)
+    {
+        int query = url.IndexOf('?', StringComparison.Ordinal);
+        return query < 0 ? url : url[..query] + "?…";
+    }
+
+    static string Reason(Exception e) => e is TimeoutException ? "timed out: " + e.Message : e.Message;
+
     static bool IsRequestFault(Exception e) =>
-        e is HttpRequestException or TaskCanceledException or IOException or InvalidDataException or InvalidOperationException;
+        e is HttpRequestException or TimeoutException or OperationCanceledException or IOException or InvalidDataException or InvalidOperationException;
 }

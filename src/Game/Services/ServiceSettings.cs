@@ -2,12 +2,13 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Scenes;
+using Murkhouse.Engine.Web;
 
 namespace Murkhouse.Game.Services;
 
 /// <summary>
 /// The platform services' settings from content/settings.json: the ad network's key and units, the attribution key,
-/// and how the local ad simulation behaves. Keys and units are secrets: nothing here is ever logged.
+/// how the local ad simulation behaves, and the limits of web requests. Keys and units are secrets: nothing here is ever logged.
 /// Sections this class does not know belong to other readers and are left alone; an unknown member or a wrong value
 /// inside a known section is logged and that section keeps its defaults.
 /// </summary>
@@ -26,6 +27,7 @@ public sealed class ServiceSettings
     public AdSettings Ads { get; private set; } = new();
     public AttributionSettings Attribution { get; private set; } = new();
     public AdSimulationSettings AdSimulation { get; private set; } = new();
+    public WebSettings Web { get; private set; } = new();
 
     public static ServiceSettings Load(ContentLibrary content)
     {
@@ -43,12 +45,20 @@ public sealed class ServiceSettings
             settings.Ads = Section(document.RootElement, "ads", settings.Ads);
             settings.Attribution = Section(document.RootElement, "attribution", settings.Attribution);
             settings.AdSimulation = Section(document.RootElement, "adSimulation", settings.AdSimulation);
+            settings.Web = Checked(Section(document.RootElement, "web", settings.Web));
         }
         catch (JsonException e)
         {
             Log.Error($"{ContentFile}: unreadable ({e.Message}); the services use their defaults");
         }
         return settings;
+    }
+
+    static WebSettings Checked(WebSettings web)
+    {
+        if (web.Problem() is not { } problem) return web;
+        Log.Error($"{ContentFile}: section \"web\" ignored ({problem})");
+        return new WebSettings();
     }
 
     static T Section<T>(JsonElement root, string name, T fallback) where T : class

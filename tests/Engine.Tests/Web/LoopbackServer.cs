@@ -41,11 +41,18 @@ sealed class LoopbackServer : IDisposable
             using var reader = new StreamReader(context.Request.InputStream);
             string body = await reader.ReadToEndAsync();
             var (status, type, bytes) = _handler(context.Request, body);
-            context.Response.StatusCode = status;
-            context.Response.ContentType = type;
-            context.Response.ContentLength64 = bytes.Length;
-            await context.Response.OutputStream.WriteAsync(bytes);
-            context.Response.Close();
+            try
+            {
+                context.Response.StatusCode = status;
+                context.Response.ContentType = type;
+                context.Response.ContentLength64 = bytes.Length;
+                await context.Response.OutputStream.WriteAsync(bytes);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException)
+            {
+                // The client gave up waiting (a timeout test) or the server is stopping.
+            }
         }
     }
 

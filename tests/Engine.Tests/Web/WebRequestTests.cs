@@ -28,6 +28,14 @@ public class WebRequestTests
 
     static (int, string, byte[]) Text(int status, string text) => (status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Requests to the test's own server, which speaks plain http on 127.0.0.1.</summary>
+    static WebRequests Local(TestWorld t, WebSettings? settings = null)
+    {
+        settings ??= new WebSettings();
+        settings.AllowPlainHttp = true;
+        return new WebRequests(t.World, settings);
+    }
+
     [Fact]
     public void Get_sends_the_query_string_and_the_answer_reaches_the_callback_on_the_main_thread()
     {
@@ -35,7 +43,7 @@ public class WebRequestTests
         using var t = new TestWorld();
         WebResponse? answer = null;
         int callbackThread = -1;
-        new WebRequests(t.World).Get(server.Url("/score"), new Dictionary<string, string> { ["level"] = "2", ["name"] = "Ann & Bo" }, r =>
+        Local(t).Get(server.Url("/score"), new Dictionary<string, string> { ["level"] = "2", ["name"] = "Ann & Bo" }, r =>
         {
             answer = r;
             callbackThread = Environment.CurrentManagedThreadId;
@@ -61,7 +69,7 @@ public class WebRequestTests
         });
         using var t = new TestWorld();
         WebResponse? answer = null;
-        new WebRequests(t.World).Post(server.Url("/save"), new Dictionary<string, string> { ["player"] = "Ann Lee", ["time"] = "12.5", ["note"] = "a=b&c" }, r => answer = r);
+        Local(t).Post(server.Url("/save"), new Dictionary<string, string> { ["player"] = "Ann Lee", ["time"] = "12.5", ["note"] = "a=b&c" }, r => answer = r);
         Await(t, () => answer);
         Assert.Equal("player=Ann Lee|time=12.5|note=a=b&c", answer!.Text);
         Assert.StartsWith("application/x-www-form-urlencoded", contentType);
@@ -72,7 +80,7 @@ public class WebRequestTests
     {
         using var server = new LoopbackServer((_, _) => Text(500, "broken"));
         using var t = new TestWorld();
-        var web = new WebRequests(t.World);
+        var web = Local(t);
         WebResponse? failed = null, refused = null, unreachable = null;
         web.GetFullUrl(server.Url("/x"), r => failed = r);
         web.Post("file:///etc/passwd", null, r => refused = r);
@@ -96,7 +104,7 @@ public class WebRequestTests
         using var server = new LoopbackServer((_, _) => Text(200, new string('x', 5000)));
         using var t = new TestWorld();
         WebResponse? answer = null;
-        new WebRequests(t.World) { MaxBodyBytes = 1024 }.GetFullUrl(server.Url("/big"), r => answer = r);
+        Local(t, new WebSettings { MaxBodyBytes = 1024 }).GetFullUrl(server.Url("/big"), r => answer = r);
         Await(t, () => answer);
         Assert.False(answer!.IsSuccess);
         Assert.Contains("limit", answer.Error);
@@ -139,12 +147,13 @@ public class WebRequestTests
         var file = Encode(format, 32, 16);
         using var server = new LoopbackServer((_, _) => (200, "image/" + format, file));
         using var t = new TestWorld();
-        RgbaImage? delivered = null;
-        var image = new WebRequests(t.World).DownloadImage(server.Url("/pic." + format), i => delivered = i);
+        ImageDownload? delivered = null;
+        var image = Local(t).DownloadImage(server.Url("/pic." + format), d => delivered = d);
         Assert.Equal((4, 4), (image.Width, image.Height));
 
         Await(t, () => delivered);
-        Assert.Same(image, delivered);
+        Assert.Same(image, delivered!.Image);
+        Assert.Equal((true, 200, (string?)null), (delivered.IsSuccess, delivered.StatusCode, delivered.Error));
         Assert.Equal((32, 16, 1), (image.Width, image.Height, image.Version));
         var left = image[3, 8];
         var right = image[28, 8];
@@ -154,23 +163,121 @@ public class WebRequestTests
         Assert.Equal(255, right.A);
     }
 
-    [Theory]
-    [InlineData(200, "not a picture at all")]
-    [InlineData(404, "missing")]
-    public void A_failed_download_is_logged_and_the_callback_gets_the_placeholder(int status, string body)
+    public static TheoryData<string, int, string, string> FailedDownloads() => new()
     {
-        using var server = new LoopbackServer((_, _) => Text(status, body));
+        { "404", 404, "text/plain", "HTTP 404" },
+        { "error page", 200, "text/html", "not a PNG or JPEG" },
+        { "error page with a failure status", 503, "text/html", "HTTP 503" },
+        { "8193 px wide", 200, "image/png", "outside 1…8192 pixels a side" },
+        { "over the pixel limit", 200, "image/png", "over the limit of 1000 pixels" },
+        { "over the byte limit", 200, "image/png", "byte limit" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedDownloads))]
+    public void A_failed_download_is_logged_and_the_callback_hears_why_with_the_placeholder(string answer, int status, string type, string reason)
+    {
+        byte[] body = answer switch
+        {
+            "8193 px wide" => Encode("png", 8193, 1),
+            "over the pixel limit" => Encode("png", 40, 30),
+            "over the byte limit" => Encode("png", 200, 200),
+            _ => Encoding.UTF8.GetBytes("<html><body><h1>Something went wrong</h1></body></html>"),
+        };
+        using var server = new LoopbackServer((_, _) => (status, type, body));
         using var t = new TestWorld();
+        var settings = new WebSettings { MaxImagePixels = 1000, MaxBodyBytes = 100_000 };
+        if (answer == "over the byte limit") settings.MaxBodyBytes = 100;
         var warnings = new List<string>();
         string url = server.Url($"/broken-{Guid.NewGuid():N}.png");
-        RgbaImage? delivered = null;
+        ImageDownload? delivered = null;
         using (Murkhouse.Engine.Core.Log.Listen((_, message) => { if (message.Contains(url)) lock (warnings) warnings.Add(message); }))
         {
-            new WebRequests(t.World).DownloadImage(url, i => delivered = i);
+            Local(t, settings).DownloadImage(url, d => delivered = d);
             Await(t, () => delivered);
         }
-        Assert.Equal((4, 4, 0), (delivered!.Width, delivered.Height, delivered.Version));
-        Assert.Single(warnings);
+        Assert.False(delivered!.IsSuccess);
+        Assert.Contains(reason, delivered.Error);
+        Assert.Equal(answer == "over the byte limit" ? 0 : status, delivered.StatusCode);
+        Assert.Equal((4, 4, 0), (delivered.Image.Width, delivered.Image.Height, delivered.Image.Version));
+        Assert.Contains(reason, Assert.Single(warnings));
+    }
+
+    [Fact]
+    public void Plain_http_is_refused_unless_the_settings_allow_it_and_the_callbacks_still_come()
+    {
+        using var server = new LoopbackServer((_, _) => Text(200, "fine"));
+        using var t = new TestWorld();
+        var web = new WebRequests(t.World);
+        WebResponse? get = null, post = null;
+        ImageDownload? picture = null;
+        web.GetFullUrl(server.Url("/a"), r => get = r);
+        web.Post(server.Url("/b"), null, r => post = r);
+        web.DownloadImage(server.Url("/c.png"), d => picture = d);
+        Assert.Null(get);   // even a refusal comes from a frame, never inside the call
+
+        t.RunFrames(1);
+        foreach (var error in new[] { get!.Error, post!.Error, picture!.Error }) Assert.Contains("plain http is not allowed", error);
+        Assert.Equal((0, 0, 0), (get.StatusCode, post.StatusCode, picture.StatusCode));
+    }
+
+    [Fact]
+    public void Log_lines_of_failed_requests_leave_the_query_s_values_out()
+    {
+        using var log = new LogCapture();
+        using var t = new TestWorld();
+        string marker = Guid.NewGuid().ToString("N");
+        var query = new Dictionary<string, string> { ["token"] = "s3cret-" + marker };
+        string url;
+        using (var gone = new LoopbackServer((_, _) => Text(200, ""))) url = gone.Url("/" + marker);   // nothing listens there now
+        WebResponse? refused = null, unreachable = null;
+        new WebRequests(t.World).Get(url, query, r => refused = r);
+        Local(t).Get(url, query, r => unreachable = r);
+        Await(t, () => refused);
+        Await(t, () => unreachable);
+
+        var lines = log.Matching(marker);
+        Assert.Equal(2, lines.Count);
+        Assert.All(lines, line => Assert.Contains($"/{marker}?…", line));
+        Assert.DoesNotContain(lines, line => line.Contains("s3cret"));
+    }
+
+    [Fact]
+    public void A_server_that_does_not_answer_in_time_ends_in_a_failed_response()
+    {
+        using var release = new ManualResetEventSlim();
+        using var server = new LoopbackServer((_, _) =>
+        {
+            release.Wait(Patience);
+            return Text(200, "too late");
+        });
+        try
+        {
+            using var t = new TestWorld();
+            WebResponse? answer = null;
+            var clock = Stopwatch.StartNew();
+            Local(t, new WebSettings { TimeoutSeconds = 0.3 }).GetFullUrl(server.Url("/slow"), r => answer = r);
+            Await(t, () => answer);
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0.25, 10);
+            Assert.Equal((false, 0, ""), (answer!.IsSuccess, answer.StatusCode, answer.Text));
+            Assert.Contains("timed out", answer.Error);
+            Assert.Contains("0.3 s", answer.Error);
+        }
+        finally
+        {
+            release.Set();
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 1, "timeoutSeconds 0")]
+    [InlineData(86401, 1, "timeoutSeconds 86401")]
+    [InlineData(30, 0, "maxBodyBytes 0")]
+    public void Settings_out_of_range_are_named(double timeout, long bytes, string problem)
+    {
+        Assert.Null(new WebSettings().Problem());
+        Assert.Contains(problem, new WebSettings { TimeoutSeconds = timeout, MaxBodyBytes = bytes }.Problem());
+        Assert.Contains("maxImageSide 8193", new WebSettings { MaxImageSide = 8193 }.Problem());
     }
 
     [Fact]

@@ -186,15 +186,18 @@ public class PopupTests
         Assert.Equal(before, revive.TxtTime.text);
     }
 
-    [Fact]
-    public void A_reward_for_a_popup_that_is_no_longer_shown_is_dropped()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reward_for_a_popup_that_is_hidden_or_gone_is_dropped(bool removed)
     {
         var (game, life) = Placed<PopupClaimLife>();
         using var _ = game;
         GameSave.SetLife(-3);
         life.Show();
         life.OnClickX3();
-        life.Hide();
+        if (removed) game.World.Remove(life.Object);
+        else life.Hide();
 
         game.RunUntil(() => Screen.CanClose, 5, "the ad's countdown");
         Screen.Close();

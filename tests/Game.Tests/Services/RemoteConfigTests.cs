@@ -77,6 +77,34 @@ public class RemoteConfigTests
     }
 
     [Theory]
+    [InlineData("-5", 30)]
+    [InlineData("0", 0)]
+    [InlineData("60", 60)]
+    [InlineData("1000000000", 30)]
+    public void A_remote_interval_within_0_to_86400_seconds_spaces_every_later_interstitial_and_one_outside_keeps_the_editor_value(string value, int interval)
+    {
+        using var log = new LogCapture();
+        using var t = WithRemote($$"""{ "time_show_inter": "{{value}}" }""");
+        var capping = AdsCapping.Instance;
+
+        Fetched(t, log);
+        Assert.Equal(interval, capping.Time);
+
+        for (int round = 0; round < 2; round++)
+        {
+            capping.Capping();
+            Assert.False(AdsCapping.IsCanShowInter);
+            if (interval > 0)
+            {
+                t.RunGameSeconds(interval - 0.5);
+                Assert.False(AdsCapping.IsCanShowInter);
+            }
+            t.RunGameSeconds(1);
+            Assert.True(AdsCapping.IsCanShowInter);
+        }
+    }
+
+    [Theory]
     [InlineData("-1")]
     [InlineData("1.5")]
     [InlineData("on")]

@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Game.Content;
+using Murkhouse.Game.Save;
 using Murkhouse.Game.Tests.Core;
 using static Murkhouse.Game.Tests.Content.TextsScene;
 
@@ -236,5 +237,29 @@ public sealed class VoiceOverTests : IDisposable
 
         Assert.True(log.Has("no voice source"));
         Assert.Empty(Manager.currentVoiceOverInfo);
+    }
+
+    [Theory]
+    [InlineData("T_T", false, true)]
+    [InlineData("T_F", true, false)]
+    [InlineData("T", true, true)]
+    [InlineData("F_x", false, false)]
+    public void An_objects_record_keeps_whether_its_voice_over_was_played_and_an_older_record_leaves_it(string record, bool authored, bool restored)
+    {
+        SceneObject letter = _scene.Kit.World.CreateObject("Doc_Letter");
+        VoiceProperties voice = KitWorld.Add<VoiceProperties>(letter, v =>
+        {
+            v.managerID = Letter;
+            v.textList = _scene.Voices;
+            v.b_alreadyPlayed = authored;
+        });
+        var saved = KitWorld.Add<isObjectActivated>(letter);
+        Assert.Equal(authored ? "T_T" : "T_F", saved.ReturnSaveData());
+
+        saved.saveSystemInitGameObject(record);
+        _scene.Kit.RunFrames(1);
+
+        Assert.Equal(restored, voice.b_alreadyPlayed);
+        Assert.Equal(record[0] + (restored ? "_T" : "_F"), saved.ReturnSaveData());
     }
 }

@@ -51,7 +51,10 @@ public sealed class KitHouseTests
         }
         SaveAndLoadManager manager = house.Hub.saveAndLoadManager!;
         Assert.True(manager.F_Save_Objs(SaveAndLoadManager.ObjsPart));
-        Assert.Equal(string.Join(":", Enumerable.Repeat("T", 12)), manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart));
+        // The letter also keeps whether its voice-over was played.
+        string[] records = [.. Enumerable.Repeat("T", 12)];
+        records[2] = "T_F";
+        Assert.Equal(string.Join(":", records), manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart));
     }
 
     [Fact]

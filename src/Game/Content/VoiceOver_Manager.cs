@@ -55,6 +55,7 @@ public sealed class VoiceOver_Manager : Component
     /// <summary>The table of the voice-over being played (a dropped request changes <see cref="currentTextList"/> only).</summary>
     TextList? _playingTable;
     bool _playing;
+    bool _toldNoSource;
     /// <summary>The line of the current page on screen, −1 for none.</summary>
     int _shownLine = -1;
 
@@ -76,7 +77,8 @@ public sealed class VoiceOver_Manager : Component
             audiosourceVoiceOver = tagged.GetComponent<AudioSource>();
         if (!Exists(audiosourceVoiceOver))
         {
-            Log.Warning($"{Object.Path}: no voice source; voice-over {ID} is not played");
+            if (!_toldNoSource) Log.Warning($"{Object.Path}: no voice source (no object tagged {VoiceSourceTag}), so voice-overs are not played");
+            _toldNoSource = true;
             return;
         }
         currentTextList = newtextList;

@@ -228,14 +228,15 @@ public sealed class VoiceOverTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_voice_source_a_request_is_ignored_with_a_log_line()
+    public void Without_a_voice_source_requests_are_ignored_with_one_log_line()
     {
         _scene.Source.Object.Tag = "Untagged";
         using var log = new LogCapture();
         _scene.Request(Intro);
+        _scene.Request(End);
         _scene.Kit.RunFrames(2);
 
-        Assert.True(log.Has("no voice source"));
+        Assert.Single(log.Lines, l => l.Message.Contains("no voice source", StringComparison.Ordinal));
         Assert.Empty(Manager.currentVoiceOverInfo);
     }
 

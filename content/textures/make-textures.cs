@@ -41,6 +41,35 @@ Write("stone-tiles.png", 128, 128, (x, y) =>
     return (Byte(150 * shade), Byte(140 * shade), Byte(128 * shade), 1f);
 });
 
+// The icons of the info messages, white on transparent (the message tints them), 64 x 64 with a 1-pixel soft edge.
+// A diary page: a sheet with a folded corner and four written lines.
+Write("info-diary.png", 64, 64, (x, y) =>
+{
+    bool sheet = x >= 14 && x < 50 && y >= 8 && y < 56 && !(x >= 40 && y < 18 && x - 40 > y - 8);
+    bool fold = x >= 40 && x < 50 && y >= 8 && y < 18 && x - 40 <= y - 8 && (x == 40 || y == 17 || x - 40 == y - 8);
+    bool line = x >= 19 && x < 45 && (y - 24) % 8 < 2 && y >= 24 && y < 50;
+    return (255, 255, 255, fold ? 1f : sheet ? (line ? 0.35f : 1f) : 0f);
+});
+
+// An item: a box with its lid and a clasp.
+Write("info-inventory.png", 64, 64, (x, y) =>
+{
+    bool lid = x >= 8 && x < 56 && y >= 14 && y < 24;
+    bool body = x >= 11 && x < 53 && y >= 26 && y < 54;
+    bool clasp = x >= 28 && x < 36 && y >= 20 && y < 32;
+    return (255, 255, 255, clasp ? 0.35f : lid || body ? 1f : 0f);
+});
+
+// Feedback: an exclamation mark in a ring.
+Write("info-feedback.png", 64, 64, (x, y) =>
+{
+    float d = Distance(x, y, 64);
+    bool ring = d >= 25f && d < 30f;
+    bool bar = x >= 29 && x < 35 && y >= 14 && y < 38;
+    bool dot = MathF.Sqrt(MathF.Pow(x + 0.5f - 32f, 2) + MathF.Pow(y + 0.5f - 46f, 2)) < 3.6f;
+    return (255, 255, 255, ring || bar || dot ? 1f : 0f);
+});
+
 return 0;
 
 void Write(string name, int width, int height, Func<int, int, (float R, float G, float B, float A)> pixel)

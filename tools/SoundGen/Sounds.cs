@@ -26,7 +26,20 @@ static class Sounds
         new("focus_out", "fx", r => FocusWhoosh(r, rising: false)),
         new("amb_radio_static", "ambiance", RadioStatic),
         new("sfx_clock_chime", "fx", ClockChime),
+        // Info messages: a rising fifth for a new item, a fourth for a diary entry, a falling minor third for feedback.
+        new("info_inventory", "fx", _ => Notification(660f, 990f)),
+        new("info_diary", "fx", _ => Notification(587f, 783f)),
+        new("info_feedback", "fx", _ => Notification(523f, 440f)),
     ];
+
+    /// <summary>Two soft sine notes, the second 0.12 s after the first, each dying away like a struck bar.</summary>
+    static Signal Notification(float first, float second)
+    {
+        var chime = new Signal(0.5f);
+        chime.Mix(Signal.Sine(0.3f, _ => first).Shape(t => MathF.Exp(-t / 0.09f)), 0.3f);
+        chime.Mix(Signal.Sine(0.36f, _ => second).Shape(t => MathF.Exp(-t / 0.11f)), 0.3f, 0.12f);
+        return chime.Fade(0.003f, 0.05f);
+    }
 
     /// <summary>
     /// The air of the view rushing in to a close-up (rising) or back out of it (falling): noise through five octave bands

@@ -59,6 +59,19 @@ public sealed class TextList : DataAsset
         return description;
     }
 
+    /// <summary>The table has that language block and entry; nothing is logged either way.</summary>
+    public bool HasEntry(int language, int ID) =>
+        language >= 0 && language < diaryList.Count && diaryList[language]?._languageSlot is { } entries && ID >= 0 && ID < entries.Count && entries[ID] is not null;
+
+    /// <summary>The subtitle track of a page, or none (with an error line) where the entry has no such track.</summary>
+    public jqSubtitle? r_Subtitle(int language, int ID, int page)
+    {
+        if (Entry(language, ID) is not { } entry) return null;
+        if (page >= 0 && page < entry.diarySub.Count && entry.diarySub[page] is { } track) return track;
+        Log.Error($"{Describe(language, ID)} has no subtitle track {page} ({entry.diarySub.Count} tracks)");
+        return null;
+    }
+
     /// <summary>The entry, or none (with an error line) when the table has no such language block or ID.</summary>
     languageSlot? Entry(int language, int ID)
     {

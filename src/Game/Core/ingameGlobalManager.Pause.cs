@@ -13,7 +13,11 @@ public sealed partial class ingameGlobalManager
 {
     const string DebugTimerText = "txt_Timer";
 
-    public void PauseGame() => SetPause(!b_Ingame_Pause);
+    public void PauseGame()
+    {
+        SetPause(!b_Ingame_Pause);
+        if (Exists(voiceOverManager)) voiceOverManager!.Pause();
+    }
     public void onlyPauseGame() => SetPause(true);
     public void onlyUnPauseGame() => SetPause(false);
 

@@ -20,7 +20,8 @@ public sealed partial class ingameGlobalManager
 
     /// <summary>
     /// Refreshes the localised texts of the main menu, the HUD, the touch canvas and the loading screen (each when
-    /// present), the action buttons of the second of those, and the scene's listed UI texts.
+    /// present), the action buttons of the second of those, the info messages on them, the scene's listed UI texts and
+    /// the subtitle line on screen.
     /// </summary>
     public void updateUITexts()
     {
@@ -35,9 +36,11 @@ public sealed partial class ingameGlobalManager
             // The second canvas is the HUD whenever the main menu exists; the icons' captions live there.
             if (k == 1)
                 foreach (btn_Check button in canvases[k].GetComponentsInChildren<btn_Check>(includeInactive: true)) button.updateText();
+            foreach (infoUI messages in canvases[k].GetComponentsInChildren<infoUI>(includeInactive: true)) messages.updateTexts();
         }
         foreach (TextProperties text in UITextList)
             if (Exists(text)) text.updateInfoText();
+        if (Exists(voiceOverManager)) voiceOverManager!.updateSubtitleText();
     }
 
     string projectFolder()

@@ -82,7 +82,7 @@ public sealed partial class ingameGlobalManager : Component
     public List<float> inputListOfFloatKeyboardButton = [];
     public List<bool> inputListOfBoolKeyboardButton = [];
     public EventSystem? eventSys;
-    public SceneObject? voiceOverManager;
+    public VoiceOver_Manager? voiceOverManager;
     public bool subtitlesState = true;
     public mobileInputsFingerMovement? mobileInputFinger;
     public SceneObject? currentPuzzle;
@@ -161,7 +161,7 @@ public sealed partial class ingameGlobalManager : Component
         bindComponent("EventSystem", ref eventSys);
         initInputsValues();
         bindComponent("audioMenu", ref audioMenu);
-        bindByName("VoiceOver_Manager", ref voiceOverManager);
+        bindComponent("VoiceOver_Manager", ref voiceOverManager);
         currentPlayerDiaryList.Clear();
         currentPlayerInventoryList.Clear();
         currentPlayerInventoryObjectVisibleList.Clear();

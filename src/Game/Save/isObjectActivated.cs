@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Rendering;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.Core;
 using Entry = Murkhouse.Game.Save.EditorMethodsList.MethodsList;
 
@@ -10,11 +12,13 @@ namespace Murkhouse.Game.Save;
 /// <summary>
 /// The saveable state of an object that is switched on or off. An object with a renderer (any kind counts, see
 /// <see cref="ObjectRenderers"/>) is switched by its renderer and those of its descendants (a descendant without one is
-/// activated or deactivated instead); an object without a renderer by its own active flag. Record: "T"/"F", then one field per
-/// entry of <see cref="methodsListSaveExtend"/>.
+/// activated or deactivated instead); an object without a renderer by its own active flag. Record: "T"/"F", then, for an
+/// object with a voice-over, "T"/"F" for whether it was played, then one field per entry of <see cref="methodsListSaveExtend"/>.
 /// </summary>
 public sealed class isObjectActivated : Component
 {
+    /// <summary>Also keep whether the object's voice-over has been played.</summary>
+    public bool SaveVoiceOverProperties = true;
     /// <summary>Whether the object is switched on at the start of a new game.</summary>
     public bool firstTimeEnabledObject;
     /// <summary>Boolean methods that must answer true, one after another, before the object is switched on.</summary>
@@ -33,6 +37,7 @@ public sealed class isObjectActivated : Component
     {
         Renderer? renderer = ObjectRenderers.Own(Object);
         var record = new StringBuilder(r_TrueFalse(Exists(renderer) ? renderer.Enabled : Object.ActiveSelf));
+        if (savedVoice(out VoiceProperties? voice)) record.Append(SaveDataMethods.ValueSeparator).Append(r_TrueFalse(voice.b_alreadyPlayed));
         if (methodsListSaveExtend.Count > 0)
         {
             string extension = callMethods.Call_A_Method_Only_String(methodsListSaveExtend, "");
@@ -43,13 +48,22 @@ public sealed class isObjectActivated : Component
 
     public void saveSystemInitGameObject(string s_ObjectDatas)
     {
-        string first = s_ObjectDatas.Split(SaveDataMethods.ValueSeparator)[0];
+        string[] fields = s_ObjectDatas.Split(SaveDataMethods.ValueSeparator);
+        string first = fields[0];
         bool? switchOn = s_ObjectDatas == "" ? firstTimeEnabledObject : first switch { "T" => true, "F" => false, _ => null };
         if (switchOn is { } on) StartActivation(on);
         else Log.Error($"{Object.Path}: record {SaveFormat.Excerpt(s_ObjectDatas)} does not say on or off; the object is left as it is");
         callMethods.Call_A_Method_WithSpecificStringArgument(methodsListSaveExtendLoadProcess, s_ObjectDatas);
         // Reported before the activation routine ends: the scene start-up only waits for the report.
         LevelManager.reportObjectInitialized(Object);
+        // A record saved before the object had a voice-over has one field: its voice stays as authored.
+        if (fields.Length >= 2 && savedVoice(out VoiceProperties? voice) && fields[1] is "T" or "F") voice.b_alreadyPlayed = fields[1] == "T";
+    }
+
+    bool savedVoice([NotNullWhen(true)] out VoiceProperties? voice)
+    {
+        voice = SaveVoiceOverProperties ? GetComponent<VoiceProperties>() : null;
+        return Component.Exists(voice);
     }
 
     // ---- operations offered to method-call lists ----

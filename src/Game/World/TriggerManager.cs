@@ -1,6 +1,7 @@
 using System.Collections;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Physics;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
@@ -37,6 +38,14 @@ public sealed class TriggerManager : Component
     /// <summary>Level change: the build index of the scene to open, and the spawn point there.</summary>
     public int BuildInSceneIndex;
     public string spawnPointName = "Spawn_0";
+    /// <summary>The scene's voice-over player, bound at the first update to the object "VoiceOver_Manager".</summary>
+    [NotContent] public VoiceOver_Manager? voiceOverManager;
+
+    protected override void OnFirstUpdate()
+    {
+        if (World.Find("VoiceOver_Manager") is var manager && SceneObject.Exists(manager))
+            voiceOverManager = manager.GetComponent<VoiceOver_Manager>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -69,22 +78,50 @@ public sealed class TriggerManager : Component
         }
     }
 
-    /// <summary>The trigger's voice-over, unless it waits for silence and the player's voice source is playing.</summary>
+    /// <summary>
+    /// The trigger's voice-over, unless it waits for silence and the voice source (the player's, when the manager has
+    /// none yet) is playing. Without a voice-over manager nothing plays.
+    /// </summary>
     public void voiceOver()
     {
-        if (playOnlyIfNoOtherVoiceOverIsPlayed && r_VoiceOverIsPlaying()) return;
+        if (!Exists(voiceOverManager)) return;
+        if (playOnlyIfNoOtherVoiceOverIsPlayed)
+        {
+            if (!Exists(voiceOverManager.audiosourceVoiceOver) && Exists(Character.instance))
+                voiceOverManager.audiosourceVoiceOver = Character.instance.voiceOverAudioSource;
+            if (Exists(voiceOverManager.audiosourceVoiceOver) && voiceOverManager.audiosourceVoiceOver.IsPlaying) return;
+        }
         newVoiceOver();
     }
 
-    /// <summary>The trigger's text entry: an entry shown in the diary enters the diary list on its first firing.</summary>
+    /// <summary>The trigger's entry is played; an entry shown in the diary enters the diary list on its first firing.</summary>
     public void newVoiceOver()
     {
-        if (!(GetComponent<TextProperties>() is var tp && Exists(tp)))
-        {
-            Log.Once($"trigger-no-text:{Object.Path}", LogLevel.Error, $"{Object.Path} has no TextProperties, so its voice-over plays nothing");
-            return;
-        }
-        r_EnterDiary(tp);
+        if (!(TextOf() is var tp && Exists(tp))) return;
+        playVoice(tp, r_EnterDiary(tp));
+    }
+
+    /// <summary>Plays the trigger's own entry without touching the diary list; the argument does not select the entry.</summary>
+    public void newVoiceOver_WithID(int newID) => StartRoutine(I_newVoiceOver_WithID());
+
+    IEnumerator I_newVoiceOver_WithID()
+    {
+        if (TextOf() is var tp && Exists(tp)) playVoice(tp, alreadyInDiary: false);
+        yield return null;
+    }
+
+    void playVoice(TextProperties tp, bool alreadyInDiary)
+    {
+        if (!Exists(voiceOverManager) || tp.r_TextList() is not { } table) return;
+        int language = tp.t_Language, ID = tp.managerID;
+        voiceOverManager.setupNewVoice(table, language, ID, table.voiceOverDescription(language, ID), table.r_audioPriority(language, ID), alreadyInDiary);
+    }
+
+    TextProperties? TextOf()
+    {
+        var tp = GetComponent<TextProperties>();
+        if (!Exists(tp)) Log.Once($"trigger-no-text:{Object.Path}", LogLevel.Error, $"{Object.Path} has no TextProperties, so its voice-over plays nothing");
+        return tp;
     }
 
     public void callAllTheMethods() => callMethods.Call_A_Method(methodsList);
@@ -138,9 +175,6 @@ public sealed class TriggerManager : Component
         hub.currentPlayerDiaryList.Add(ID);
         return false;
     }
-
-    static bool r_VoiceOverIsPlaying() =>
-        Exists(Character.instance) && Exists(Character.instance!.voiceOverAudioSource) && Character.instance.voiceOverAudioSource!.IsPlaying;
 
     static float MoveTowards(float current, float target, float step) =>
         MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;

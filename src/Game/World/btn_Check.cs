@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.UI;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.World;
@@ -46,8 +47,12 @@ public sealed class btn_Check : Component
         descriptionTxt!.text = table.r_Title(hub.currentLanguage, index_);
     }
 
+    /// <summary>Plays the object's voice-over when it has one from the hub's document table; viewing and reading come later.</summary>
     public void VisualizeGameobject()
     {
+        if (SceneObject.Exists(objRef) && objRef!.GetComponent<VoiceProperties>() is var voice && Component.Exists(voice)
+            && ingameGlobalManager.Current is var hub && Component.Exists(hub) && voice.textList == hub.currentDiary)
+            new variousVoiceOverMethods().voiceOver(objRef);
         RearmDoubleTap();
         Log.Info($"{Describe()}: inspecting and reading come with the item viewer and the diary");
     }

@@ -30,7 +30,9 @@ public class ShippedSoundsTests
     {
         var clip = SoundClipLoader.LoadFile(FullPath(file), file);
         Assert.NotNull(clip);
-        Assert.Equal((44100, 1), (clip!.SampleRate, clip.Channels));
+        // Speech keeps the speech synthesiser's own 22.05 kHz, half the size.
+        int rate = file.StartsWith("audio/voice/", StringComparison.Ordinal) ? 22050 : 44100;
+        Assert.Equal((rate, 1), (clip!.SampleRate, clip.Channels));
         var (_, _, samples) = WavFile.Read(FullPath(file));
         Assert.True(clip.Length > 0.005f);
         Assert.True(samples.Max(MathF.Abs) > 0.1f, "nearly silent");

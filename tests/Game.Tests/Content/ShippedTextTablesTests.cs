@@ -1,3 +1,4 @@
+using Murkhouse.Engine.Audio;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Scenes;
 using Murkhouse.Engine.UI;
@@ -53,5 +54,26 @@ public class ShippedTextTablesTests
         var content = new ContentLibrary(ContentLibrary.FindRoot(), [GameAssembly.Assembly]);
         Assert.Equal(["English", "中文"], content.Load<TextList>("Default/TextList/wUI")!.listOfLanguage);
         Assert.True(content.Load<TextList>("Default/TextList/wTextnVoices")!.multipleVoiceOver);
+    }
+
+    [Fact]
+    public void Every_voiced_page_has_a_clip_per_language_of_one_length_whose_lines_start_inside_it_at_the_same_seconds()
+    {
+        var content = new ContentLibrary(ContentLibrary.FindRoot(), [GameAssembly.Assembly]);
+        TextList voices = content.Load<TextList>("Default/TextList/wTextnVoices")!;
+        List<languageSlot> english = voices.diaryList[0]._languageSlot, chinese = voices.diaryList[1]._languageSlot;
+        int voicedPages = 0;
+        for (int id = 0; id < english.Count; id++)
+            for (int page = 0; page < english[id].diarySub.Count; page++)
+            {
+                SoundClip en = english[id].diaryAudioClip[page]!, zh = chinese[id].diaryAudioClip[page]!;
+                Assert.NotSame(en, zh);
+                Assert.Equal(en.Length, zh.Length, 0.01f);
+                Assert.Equal(english[id].diarySub[page].startPointsClip, chinese[id].diarySub[page].startPointsClip);
+                Assert.All(english[id].diarySub[page].startPointsClip, start => Assert.InRange(start, 0f, en.Length - 0.5f));
+                voicedPages++;
+            }
+        // T1, T2, T3, the letter's three pages, T6, T7, T10 and T11.
+        Assert.Equal(10, voicedPages);
     }
 }

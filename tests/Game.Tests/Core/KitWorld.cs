@@ -35,6 +35,7 @@ public sealed class KitWorld : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             File.WriteAllText(full, text);
         }
+        LinkShippedVoiceClips(_contentDir);
         World = new Engine.Core.World(new ContentLibrary(_contentDir, [GameAssembly.Assembly, typeof(KitWorld).Assembly], contentErrors));
         Platform = new HeadlessPlatform();
         Host = new EngineHost(World, Platform);
@@ -59,6 +60,15 @@ public sealed class KitWorld : IDisposable
         foreach (var (path, text) in Shipped(["settings/input.json", "settings/layers.json", "settings/physics.json", .. ShippedTextTables]))
             files.TryAdd(path, text);
         return files;
+    }
+
+    /// <summary>The shipped text tables name the voice clips; the world sees the shipped ones through a link.</summary>
+    static void LinkShippedVoiceClips(string contentDir)
+    {
+        string root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
+        Directory.CreateDirectory(Path.Combine(contentDir, "audio"));
+        string link = Path.Combine(contentDir, "audio", "voice");
+        if (!Directory.Exists(link)) Directory.CreateSymbolicLink(link, Path.Combine(root, "audio", "voice"));
     }
 
     public Engine.Core.World World { get; }

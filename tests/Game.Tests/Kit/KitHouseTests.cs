@@ -60,8 +60,10 @@ public sealed class KitHouseTests
         }
         SaveAndLoadManager manager = house.Hub.saveAndLoadManager!;
         Assert.True(manager.F_Save_Objs(SaveAndLoadManager.ObjsPart));
-        // The opening trigger around the spawn point has fired; the places held for objects to come record nothing.
+        // The opening trigger around the spawn point has fired; the places held for objects to come record nothing; the
+        // letter (entry 21) also keeps whether its voice-over was played.
         string[] expected = ["T", "F", .. Enumerable.Repeat("", 15), "F", "F", .. Enumerable.Repeat("T", 12)];
+        expected[21] = "T_F";
         Assert.Equal(expected, manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart).Split(':'));
     }
 

@@ -75,6 +75,11 @@ public sealed class HouseTriggersTests
         Walk(house, KeyCode.D, until: () => X(house) > 1.2f);
         Walk(house, KeyCode.W, until: () => Trigger(house, "Trig_IntroVO").alreadyPlayed);
         Assert.Equal([1], house.Hub.currentPlayerDiaryList);
+        // The intro line is spoken on the player's voice source, with its subtitle.
+        house.RunSeconds(0.2f);
+        var voice = house.Hub.voiceOverManager!;
+        Assert.True(voice.audiosourceVoiceOver!.IsPlaying, "the intro voice-over does not play");
+        Assert.Equal("Where am I?", voice.txtSubTitle!.text);
         Assert.False(house.Hub.b_bodyMovement);
         float stoppedAt = Z(house);
         house.Input.Held.Add(KeyCode.W);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
 using Murkhouse.Engine.Physics;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Save;
 using Murkhouse.Game.Tests.Core;
@@ -18,9 +19,10 @@ public sealed class TriggerManagerTests
     const float TriggerZ = 2.5f;
 
     /// <summary>The player at the origin facing a trigger volume across the path 2.5 m ahead, listed as the one saveable object.</summary>
-    static PlayerRig Rig(Action<TriggerManager> setup, bool withText = false, Action<Engine.Core.World>? more = null) => new(world =>
+    static PlayerRig Rig(Action<TriggerManager> setup, bool withText = false, Action<Engine.Core.World>? more = null, bool withVoicePlayer = true) => new(world =>
     {
         PlayerRig.Floor(world);
+        if (withVoicePlayer) world.CreateObject("VoiceOver_Manager").AddComponent<VoiceOver_Manager>();
         SceneObject volume = world.CreateObject("Trig_Test");
         volume.Node.Position = new Vector3(0, 1, TriggerZ);
         KitWorld.Add<BoxCollider>(volume, box => { box.isTrigger = true; box.size = new Vector3(4, 2, 1); });
@@ -188,6 +190,15 @@ public sealed class TriggerManagerTests
         using PlayerRig rig = Rig(t => t.TriggerType = TriggerManager.VoiceOverType);
         Trigger(rig).triggerAction();
         Assert.True(log.HasError("has no TextProperties"));
+        Assert.Empty(rig.Hub.currentPlayerDiaryList);
+    }
+
+    [Fact]
+    public void A_voice_over_trigger_without_a_voice_over_player_plays_nothing_and_leaves_the_diary_alone()
+    {
+        using PlayerRig rig = Rig(t => t.TriggerType = TriggerManager.VoiceOverType, withText: true, withVoicePlayer: false);
+        Trigger(rig).GetComponent<TextProperties>()!.textList = rig.Hub.currentDiary;
+        Trigger(rig).triggerAction();
         Assert.Empty(rig.Hub.currentPlayerDiaryList);
     }
 

@@ -1,0 +1,40 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Game.Core;
+using Murkhouse.Game.Player;
+
+namespace Murkhouse.Game.Content;
+
+/// <summary>Plays the voice-over of an object the player takes or reads, adding its entry to the diary the first time.</summary>
+public sealed class variousVoiceOverMethods
+{
+    /// <summary>The scene's voice-over manager, lent the player's voice source when it has none; nothing without a manager.</summary>
+    public void voiceOver(SceneObject newObj)
+    {
+        if (!VoiceOver_Manager.Find(newObj.World!, out VoiceOver_Manager? manager)) return;
+        if (!Component.Exists(manager.audiosourceVoiceOver) && Character.instance is var character && Component.Exists(character))
+            manager.audiosourceVoiceOver = character.voiceOverAudioSource;
+        newVoiceOver(newObj);
+    }
+
+    public void newVoiceOver(SceneObject newObj)
+    {
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)) || !VoiceOver_Manager.Find(newObj.World!, out VoiceOver_Manager? manager)) return;
+        if (!(newObj.GetComponent<VoiceProperties>() is var voice && Component.Exists(voice)))
+        {
+            Log.Error($"{newObj.Path}: no VoiceProperties; its voice-over is not played");
+            return;
+        }
+        int ID = voice.managerID;
+        bool alreadyInDiary = false;
+        if (voice.textList is { } table && table.r_Available(0, ID))
+        {
+            alreadyInDiary = hub.currentPlayerDiaryList.Contains(ID);
+            if (!alreadyInDiary) hub.currentPlayerDiaryList.Add(ID);
+        }
+        if (voice.b_alreadyPlayed && voice.b_PlayOnce) return;
+        voice.b_alreadyPlayed = true;
+        if (!(voice.r_TextList() is { } played)) return;
+        int language = hub.currentLanguage;
+        manager.setupNewVoice(played, language, ID, played.voiceOverDescription(language, ID), played.r_audioPriority(language, ID), alreadyInDiary);
+    }
+}

@@ -6,11 +6,11 @@ namespace Murkhouse.Game.World;
 
 /// <summary>
 /// A failing lamp: steady for 4 to 7 s, then a burst of <see cref="m_flickerDuration"/> seconds in which its light and
-/// its glow go out and come back together every 5 to 120 ms, with sparks and a buzz.
+/// its glow go out and come back together every 5 to 120 ms, with sparks and a buzz. Lit, the lamp has the brightness
+/// and glow it was authored with.
 /// </summary>
 public sealed class LightFlickerSpark : Component
 {
-    const float OnIntensity = 1.25f;
     const float MinSteady = 4f, MaxSteady = 7f;
     const float MinToggle = 0.005f, MaxToggle = 0.12f;
 
@@ -30,12 +30,15 @@ public sealed class LightFlickerSpark : Component
 
     AudioSource? m_audioSource;
     Color m_originalEmmisionColor;
+    float _originalIntensity;
     readonly Random _random = new();
 
     protected override void OnFirstUpdate()
     {
         currentTimer = m_normalFliclerTime;
         if (Component.Exists(m_emissiveRenderer)) m_originalEmmisionColor = m_emissiveRenderer.Material.EmissionColor;
+        // Remembered like the glow: a fixed "on" brightness would change every lamp authored brighter or dimmer.
+        if (Component.Exists(m_light)) _originalIntensity = m_light.intensity;
         m_audioSource = GetComponent<AudioSource>();
     }
 
@@ -82,7 +85,7 @@ public sealed class LightFlickerSpark : Component
     {
         m_isLightOn = on;
         if (Component.Exists(m_emissiveRenderer)) m_emissiveRenderer.Material.EmissionColor = on ? m_originalEmmisionColor : m_offColor;
-        if (Component.Exists(m_light)) m_light.intensity = on ? OnIntensity : 0f;
+        if (Component.Exists(m_light)) m_light.intensity = on ? _originalIntensity : 0f;
     }
 
     void ShowSparks(bool on)

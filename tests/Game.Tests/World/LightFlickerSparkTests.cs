@@ -11,6 +11,7 @@ namespace Murkhouse.Game.Tests.World;
 public sealed class LightFlickerSparkTests
 {
     static readonly Color Glow = new(1f, 0.8f, 0.5f);
+    const float Bright = 1.8f;
 
     sealed record Lamp(KitWorld Kit, LightFlickerSpark Flicker, Light Light, MeshRenderer Bulb, SceneObject Sparks, AudioSource Buzz) : IDisposable
     {
@@ -27,7 +28,7 @@ public sealed class LightFlickerSparkTests
         {
             SceneObject root = w.CreateObject("Lamp_Hall");
             Light light = root.AddComponent<Light>();
-            light.intensity = 1.25f;
+            light.intensity = Bright;
             MeshRenderer bulb = w.CreateObject("Bulb", root).AddComponent<MeshRenderer>();
             bulb.Material.EmissionColor = Glow;
             SceneObject sparks = w.CreateObject("Sparks", root);
@@ -48,7 +49,7 @@ public sealed class LightFlickerSparkTests
     }
 
     [Fact]
-    public void After_half_a_second_a_burst_toggles_light_and_glow_together_then_it_is_steady_for_four_to_seven_seconds()
+    public void After_half_a_second_a_burst_toggles_light_and_glow_together_then_it_is_steady_as_authored_for_four_to_seven_seconds()
     {
         using Lamp lamp = HallLamp();
         lamp.RunSeconds(0.4f);
@@ -66,13 +67,13 @@ public sealed class LightFlickerSparkTests
             lamp.Kit.RunFrames(1);
             bool on = lamp.Light.intensity > 0f;
             Assert.Equal(on, lamp.GlowOn);
-            Assert.Equal(on ? 1.25f : 0f, lamp.Light.intensity);
+            Assert.Equal(on ? Bright : 0f, lamp.Light.intensity);
             Assert.Equal(on ? Glow : Color.Clear, lamp.Bulb.Material.EmissionColor);
             if (on != wasOn) toggles++;
             wasOn = on;
         }
         Assert.True(toggles >= 4, $"only {toggles} toggles in the burst");
-        Assert.True(lamp.GlowOn && lamp.Light.intensity == 1.25f, "the burst ends lit");
+        Assert.True(lamp.GlowOn && lamp.Light.intensity == Bright, "the burst ends lit as authored");
         Assert.False(lamp.Sparks.ActiveSelf);
         Assert.InRange(lamp.Flicker.currentTimer, 3.9f, 7f);
     }
@@ -90,7 +91,7 @@ public sealed class LightFlickerSparkTests
             glowWentOut |= !lamp.GlowOn;
         }
         Assert.True(glowWentOut);
-        Assert.Equal(1.25f, lamp.Light.intensity);
+        Assert.Equal(Bright, lamp.Light.intensity);
         Assert.False(lamp.Sparks.ActiveSelf);
     }
 }

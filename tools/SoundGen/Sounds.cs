@@ -6,11 +6,11 @@ sealed record SoundRecipe(string Name, string Group, Func<Random, Signal> Make);
 /// <summary>The synthesised sounds. Each is made from a fixed seed, so a run gives the same files byte for byte.</summary>
 static class Sounds
 {
-    sealed record Surface(float Impulse, float LowPass, (float Frequency, float Q, float Gain)[] Modes, float Decay);
+    public sealed record Surface(float Impulse, float LowPass, (float Frequency, float Q, float Gain)[] Modes, float Decay);
 
     // Wood: two hollow body modes. Stone: a bright, short slap.
-    static readonly Surface Wood = new(0.03f, 2500f, [(300f, 6f, 1f), (800f, 8f, 0.6f)], 0.05f);
-    static readonly Surface Stone = new(0.03f, 9000f, [(1500f, 3f, 1f), (3200f, 2f, 0.4f)], 0.025f);
+    public static readonly Surface Wood = new(0.03f, 2500f, [(300f, 6f, 1f), (800f, 8f, 0.6f)], 0.05f);
+    public static readonly Surface Stone = new(0.03f, 9000f, [(1500f, 3f, 1f), (3200f, 2f, 0.4f)], 0.025f);
 
     public static readonly SoundRecipe[] All =
     [
@@ -30,6 +30,7 @@ static class Sounds
         new("info_inventory", "fx", _ => Notification(660f, 990f)),
         new("info_diary", "fx", _ => Notification(587f, 783f)),
         new("info_feedback", "fx", _ => Notification(523f, 440f)),
+        .. WorldSounds.All,
     ];
 
     /// <summary>Two soft sine notes, the second 0.12 s after the first, each dying away like a struck bar.</summary>
@@ -213,7 +214,7 @@ static class Sounds
     }
 
     /// <summary>One step: a 30 ms noise impulse (heel then toe) through the surface's resonances; each take varies a little.</summary>
-    static Signal Footstep(Random random, Surface surface, int take)
+    public static Signal Footstep(Random random, Surface surface, int take)
     {
         const float length = 0.28f;
         float detune = 1f + 0.06f * (random.NextSingle() - 0.5f) + 0.02f * (take - 2);

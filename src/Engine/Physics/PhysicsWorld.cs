@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Rendering;
 using JWorld = Jitter2.World;
 
 namespace Murkhouse.Engine.Physics;
@@ -11,9 +12,10 @@ namespace Murkhouse.Engine.Physics;
 /// Each step (0.02 s, two substeps, single-threaded): colliders and bodies take up changes made by game code (shapes are
 /// rebuilt, moved nodes teleport their bodies, added forces change velocities), the world steps, body poses go back to
 /// the nodes, the trigger and contact passes run, and their calls are made.
-/// Queries see the colliders as of the last step, plus any collider enabled since.
+/// Queries see the colliders as of the last step, plus any collider enabled since. Colliding particles meet the same
+/// colliders, triggers left out.
 /// </summary>
-public sealed class PhysicsWorld : IPhysicsSimulation
+public sealed class PhysicsWorld : IPhysicsSimulation, IParticleCollision
 {
     readonly JWorld _jitter = new();
     readonly List<Collider> _colliders = new();
@@ -94,6 +96,13 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     /// <summary>The nearest collider on the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public bool TestLine(Vector3 from, Vector3 to, out RayHit hit, int? layerMask = null, QueryTriggers triggers = QueryTriggers.Include) =>
         CastRay(from, to - from, out hit, Vector3.Distance(from, to), layerMask, triggers);
+
+    public bool Segment(Vector3 from, Vector3 to, int layerMask, out ParticleHit hit)
+    {
+        bool met = TestLine(from, to, out RayHit ray, layerMask, QueryTriggers.Ignore);
+        hit = met ? new ParticleHit(ray.Point, ray.Normal, ray.Object) : default;
+        return met;
+    }
 
     /// <summary>
     /// Fills <paramref name="results"/> with the colliders that touch the sphere, nearest surface first and then in

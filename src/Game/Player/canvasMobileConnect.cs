@@ -109,6 +109,6 @@ public sealed class canvasMobileConnect : Component
     /// <summary>Switches the flashlight on or off while input is accepted; a press while it moves is ignored.</summary>
     public void JQ_F_Flashlight()
     {
-        if (Component.Exists(ingameGlobalManager.Current) && ingameGlobalManager.Current.b_InputIsActivated && Exists(Flashlight)) Flashlight!.Switch(this);
+        if (Component.Exists(ingameGlobalManager.Current) && ingameGlobalManager.Current.b_InputIsActivated && Exists(Flashlight)) Flashlight!.Switch();
     }
 }

@@ -32,6 +32,8 @@ public sealed class Torch : Component
     public AudioSource? aFlashlightMovement;
     public AudioSource? aFlashlightOnOff;
 
+    Routine? _move;
+
     /// <summary>This flashlight's key in the preferences store for the current slot, such as "2_0".</summary>
     public string PreferenceKey => SaveFormat.Write(Component.Exists(ingameGlobalManager.Current) ? ingameGlobalManager.Current.currentSaveSlot : 0) + "_" + SaveFormat.Write(torchID);
 
@@ -56,14 +58,32 @@ public sealed class Torch : Component
     public void SaveTorchState() => World.Preferences.SetString(PreferenceKey, bTorchState ? "True" : "False");
 
     /// <summary>
-    /// The switch of the touch button and the desktop keys: inverts the state and starts the move on
-    /// <paramref name="runner"/>. Ignored without a light or while a move is under way.
+    /// The switch of the touch button and the desktop keys: inverts the state and starts the move. Ignored without a
+    /// light or while a move is under way. The move runs on the flashlight itself, so that it ends with the flashlight
+    /// (deactivated, or gone with its scene) and never with the button's canvas.
     /// </summary>
-    public void Switch(Component runner)
+    public void Switch()
     {
         if (!SceneObject.Exists(objTorch) || !bActionAvailable) return;
         bTorchState = !bTorchState;
-        runner.StartRoutine(MoveTorchRoutine());
+        if (IsActiveAndEnabled) _move = StartRoutine(MoveTorchRoutine());
+        else EndMove();
+    }
+
+    /// <summary>A move cut short by deactivation ends in its pose at once, so the flashlight is never left busy.</summary>
+    protected override void OnDisabled()
+    {
+        if (bActionAvailable) return;
+        StopRoutine(_move);
+        EndMove();
+    }
+
+    void EndMove()
+    {
+        _move = null;
+        ShowLight(bTorchState);
+        if (Pose(bTorchState) is var pose && SceneObject.Exists(pose)) Node.LocalPosition = InParentSpace(pose);
+        bActionAvailable = true;
     }
 
     /// <summary>
@@ -93,6 +113,7 @@ public sealed class Torch : Component
             yield return null;
         }
 
+        _move = null;
         ShowLight(on);
         if (on) Play(aFlashlightOnOff);
         bActionAvailable = true;

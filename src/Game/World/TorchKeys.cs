@@ -21,6 +21,6 @@ public sealed class TorchKeys : Component
     protected override void OnUpdate()
     {
         if (!Exists(_torch) || !(ingameGlobalManager.Current is var hub && Component.Exists(hub) && hub.PlayerMayAct)) return;
-        if (InputSlots.DesktopPressed(World.Input, hub, _torch!.KeyboardTorch, _torch.JoystickTorch)) _torch.Switch(this);
+        if (InputSlots.DesktopPressed(World.Input, hub, _torch!.KeyboardTorch, _torch.JoystickTorch)) _torch.Switch();
     }
 }

@@ -6,7 +6,7 @@ namespace Murkhouse.Engine.Tests.Audio;
 /// <summary>The generated sounds under content/audio: the format the game expects, and no click where they start, stop or loop.</summary>
 public class ShippedSoundsTests
 {
-    static readonly string[] Loops = ["amb_house_tone", "amb_radio_static", "mfx_gameplay", "mfx_gameplay_danger", "sfx_run_breath"];
+    static readonly string[] Loops = ["amb_house_tone", "amb_radio_static", "amb_rain", "amb_cellar_drips", "amb_boiler_hum", "mfx_gameplay", "mfx_gameplay_danger", "sfx_run_breath"];
 
     static readonly ContentLibrary Content = new(ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found"));
 

@@ -37,6 +37,21 @@ public class QueryTests
         Assert.Equal(-Vector3.UnitZ, result.Normal);
     }
 
+    [Theory]
+    [InlineData(~0, "Drawer", 3.5f)]
+    [InlineData(1, "Wall", 5.5f)]
+    [InlineData(1 << 5, null, 0f)]
+    public void A_particle_meets_the_nearest_collider_of_its_mask_and_passes_triggers(int mask, string? expected, float distance)
+    {
+        using var rig = Corridor();
+        bool met = rig.Physics.Segment(Vector3.Zero, new Vector3(0, 0, 10), mask, out var hit);
+        Assert.Equal(expected is not null, met);
+        if (!met) return;
+        Assert.Equal(expected, hit.Object!.Name);
+        Assert.Equal(new Vector3(0, 0, distance), hit.Point);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+    }
+
     [Fact]
     public void A_ray_that_starts_inside_a_collider_does_not_report_it_and_a_line_stops_at_its_end()
     {

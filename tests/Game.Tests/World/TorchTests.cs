@@ -147,6 +147,33 @@ public sealed class TorchTests
     }
 
     [Theory]
+    [InlineData("flashlight", false)]
+    [InlineData("flashlight", true)]
+    [InlineData("touch canvas", true)]
+    public void A_move_cut_short_by_deactivation_ends_in_its_pose_and_the_next_press_works(string deactivated, bool touch)
+    {
+        using PlayerRig rig = Rig(touch: touch);
+        rig.RunFrames(5);
+        Torch torch = Flashlight(rig);
+        SceneObject hidden = deactivated == "flashlight" ? torch.Object : Glue(rig).Object;
+        Glue(rig).JQ_F_Flashlight();
+        rig.RunFrames(10);
+        Assert.False(torch.bActionAvailable);
+
+        hidden.SetActive(false);
+        rig.RunFrames(2);
+        hidden.SetActive(true);
+        rig.RunFrames(2);
+        if (deactivated == "touch canvas") rig.RunSeconds(0.5f);
+        AssertAt(torch, on: false);
+        Assert.True(torch.bActionAvailable, "the flashlight stays busy");
+
+        Glue(rig).JQ_F_Flashlight();
+        rig.RunSeconds(0.6f);
+        AssertAt(torch, on: true);
+    }
+
+    [Theory]
     [InlineData(2, 0, "2_0")]
     [InlineData(0, 3, "0_3")]
     public void The_state_saved_in_a_slot_comes_back_at_that_slots_start_up_only(int slot, int torchID, string key)

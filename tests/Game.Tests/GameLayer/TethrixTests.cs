@@ -315,4 +315,62 @@ public class TethrixTests
         game.Click(Part(game, "Canvas_Game/ControlsRoot/HandBlue"));
         Assert.True(hook.IsHookUp);
     }
+
+    [Theory]
+    [InlineData(ItemCast.RedHand)]
+    [InlineData(ItemCast.CodeNote)]
+    public void The_red_hand_and_the_code_note_are_taken_by_coming_near(int type)
+    {
+        using var game = Chase(blue: true, red: false);
+        var pickUp = game.World.CreateObject("PickUp");
+        pickUp.Node.Position = GameManager.Existing!.Player!.trans.Position + new Vector3(2.5f, 0, 0);
+        var cast = pickUp.AddComponent<ItemCast>();
+        cast.Type = type;
+        cast.Mask = 1 << 9;
+        game.RunFrames(2);
+
+        Assert.False(pickUp.IsAlive);
+        Assert.True(Playing(game, "ItemPickup"));
+        Assert.Equal(type == ItemCast.RedHand, GameSave.GameData.IsRedHand);
+        Assert.Equal(type == ItemCast.RedHand, Part(game, "Canvas_Game/ControlsRoot/HandRed").ActiveSelf);
+        Assert.Equal(type == ItemCast.CodeNote, PopupCode.Instance.IsShown);
+    }
+
+    [Fact]
+    public void A_hand_that_hits_an_item_of_its_item_tags_holds_it_and_drags_it_back_to_the_player()
+    {
+        using var game = Chase();
+        var hook = Hook(game, "Blue");
+        hook.tagsItem.Add("Item");
+        var item = game.World.CreateObject("Parcel");
+        item.Tag = "Item";
+        item.Node.Position = new Vector3(0, 1.5f, 3);
+        item.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(0.4f);
+        AimFrom(game, new Vector3(0, 1, -3), item.Node.Position);
+
+        Press(game, "Q");
+        game.RunUntil(() => hook.HasCollider, 2, "the hand reaching the parcel");
+        Assert.Same(item, hook.collidedWith);
+        Press(game, "Q");
+        game.RunUntil(() => !hook.IsOut, 2, "the hand coming home");
+
+        Assert.True(Vector3.Distance(item.Node.Position, Part(game, "Player/PCamera/TethrixBlue/PointHook").Node.Position) < hook.stopRange + 0.5f, $"parcel at {item.Node.Position}");
+        Assert.False(SceneObject.Exists(hook.collidedWith));
+    }
+
+    [Fact]
+    public void With_the_chase_let_loose_by_the_panel_walking_on_into_the_corridor_starts_no_second_monster()
+    {
+        using var game = Chase();
+        AimFrom(game, PanelAimSpot, Part(game, Panel).Node.Position);
+        Press(game, "Q");
+        game.RunUntil(() => BrumoController.Live.Count > 0, 5, "the chase");
+
+        // The opened panel's interstitial holds the clock; it is closed as a player would.
+        game.RunUntil(() => game.CloseAdWhenItLets() && game.AdsClosed == 1, 5, "the panel's interstitial");
+        GameManager.Existing!.Player!.PlaceAt(Part(game, "Volumes/ChaseStart").Node.Position);
+        game.RunSeconds(0.5);
+
+        Assert.Single(BrumoController.Live);
+    }
 }

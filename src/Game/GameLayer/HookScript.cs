@@ -42,8 +42,6 @@ public sealed class HookScript : MonoBase
     public bool IsHookUp => _isHookUp;
     /// <summary>Out, holding or on the way back.</summary>
     public bool IsOut => _isHookDown || _isHookUp;
-    /// <summary>What the hook or its hand last touched.</summary>
-    public SceneObject? Touched => _col;
     /// <summary>The aimed point; after a hit, where the hook holds.</summary>
     public Vector3 Target => _colliderHook;
 

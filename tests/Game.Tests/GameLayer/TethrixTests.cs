@@ -373,4 +373,26 @@ public class TethrixTests
 
         Assert.Single(BrumoController.Live);
     }
+
+    [Fact]
+    public void A_hand_flying_through_the_life_pick_up_and_holding_on_the_wall_behind_it_leaves_the_life_where_it_is()
+    {
+        using var game = Chase();
+        var life = Part(game, "Life0").Node.Position;
+        var start = new Vector3(0, 1, -3);
+        // Past the heart, on to the lobby's left wall.
+        var wall = life + (life - (start + new Vector3(0, 0.7f, 0))) * 0.8f;
+        AimFrom(game, start, wall);
+        var hook = Hook(game, "Blue");
+
+        Press(game, "Q");
+        game.RunUntil(() => hook.HasCollider, 2, "the hand reaching the wall");
+        game.RunFrames(5);
+
+        // The lobby's left wall has its inner face at x = -5.95.
+        Assert.InRange(hook.Target.X, -5.96f, -5.85f);
+        Assert.False(PopupClaimLife.Instance.IsShown);
+        Assert.False(GameSave.IsLifeSave(0));
+        Assert.True(Part(game, "Life0/Pickup").ActiveSelf);
+    }
 }

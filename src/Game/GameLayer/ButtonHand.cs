@@ -16,8 +16,9 @@ public sealed class ButtonHand : Component
     public Image? Icon;
     public KeyCode desktopKey = KeyCode.None;
 
-    [NotContent] public bool _isHold;
+    bool _isHold;
 
+    /// <summary>The hand is out, as far as the button knows.</summary>
     public bool IsHold => _isHold;
 
     protected override void OnFirstUpdate()

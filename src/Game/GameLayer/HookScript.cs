@@ -32,7 +32,6 @@ public sealed class HookScript : MonoBase
     bool _isHookDown;
     bool _isHookUp;
     Vector3 _dir;
-    Vector3 _beginPosition;
     Vector3[] _lineBeginPositions = [];
     Vector3 _colliderHook;
     SceneObject? _col;
@@ -49,7 +48,6 @@ public sealed class HookScript : MonoBase
     {
         var lineObject = Object.FindChild("Line");
         if (SceneObject.Exists(lineObject)) line = lineObject.GetComponent<LineRenderer>();
-        _beginPosition = trans.LocalPosition;
         if (Component.Exists(line)) _lineBeginPositions = [.. line.points];
     }
 
@@ -124,7 +122,7 @@ public sealed class HookScript : MonoBase
     /// <summary>Back at rest: the hook, its hand and the cable in their places.</summary>
     public void ResetHook()
     {
-        trans.LocalPosition = _beginPosition;
+        trans.LocalPosition = BeginLocalPosition;
         trans.LocalRotation = Quaternion.Identity;
         if (Component.Exists(Hand))
         {

@@ -26,6 +26,7 @@ static class Sounds
         new("focus_out", "fx", r => FocusWhoosh(r, rising: false)),
         new("amb_radio_static", "ambiance", RadioStatic),
         new("sfx_clock_chime", "fx", ClockChime),
+        .. MovableSounds.All,
     ];
 
     /// <summary>

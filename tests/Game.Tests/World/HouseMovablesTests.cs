@@ -254,4 +254,61 @@ public sealed class HouseMovablesTests
         foreach (string name in Movables) RunUntilStill(house, Movable(house, name));
         foreach (string name in Movables) Assert.Equal((open ? "F" : "T") + "_T", Movable(house, name).ReturnSaveData());
     }
+
+    [Fact]
+    public void The_desk_drawer_opens_in_its_close_up_and_the_right_mouse_button_closes_it_and_flies_back()
+    {
+        using var house = new ShippedHouse();
+        objTranslateRotate drawer = Movable(house, "Drawer_Desk");
+        focusCamEffect camera = house.Hub._focusCamEffect!;
+        using var log = new LogCapture();
+        house.Hub.currentobjTranslateRotate = drawer;
+        drawer.MoveObject();
+        house.RunSeconds(1f);
+        Assert.True(house.Hub.b_focusModeIsActivated);
+        Assert.Equal(["Focus"], house.Hub.navigationList);
+        Assert.True(camera.b_MovementEnded);
+        Assert.Same(drawer.Object.FindChild("FocusView"), camera.targetFocusCamera);
+        Assert.True(Vector3.Distance(camera.targetFocusCamera!.Node.Position, camera.Head!.Node.Position) < 1e-3f);
+        Assert.Equal("T_T", drawer.ReturnSaveData());
+        Assert.True(log.Has("Puzzle_RingLock: reachable in Drawer_Desk"), log.All);
+
+        house.Input.Held.Add(Engine.Input.KeyCode.MouseRight);
+        house.RunFrames(2);
+        house.Input.Held.Remove(Engine.Input.KeyCode.MouseRight);
+        house.RunSeconds(1f);
+        Assert.Equal("F_T", drawer.ReturnSaveData());
+        Assert.True(Vector3.Distance(drawer.targetStartPosition!.Node.Position, drawer.rb!.Node.Position) < 1e-4f);
+        Assert.False(house.Hub.b_focusModeIsActivated);
+        Assert.Empty(house.Hub.navigationList);
+        Assert.True(house.Hub.b_AllowCharacterMovment);
+        Assert.False(house.World.Find("Character")!.GetComponent<Rigidbody>()!.isKinematic);
+    }
+
+    [Fact]
+    public void The_display_cases_icon_shows_through_its_glass_and_the_coin_behind_it_only_once_the_glass_has_swung_away()
+    {
+        using var house = new ShippedHouse();
+        objTranslateRotate door = Movable(house, "Case_Door");
+        // In front of the case on the desk, looking at it a little from above.
+        house.Move.Object.Node.Position = new Vector3(-5.6f, 0, 5.0f);
+        house.Move.objCamera!.Node.LocalEulerAngles = new Vector3(0, 180, 0);
+        house.RunFrames(30);
+        Assert.True(Shown(house, "Latch"), "the door's icon is hidden behind its own glass");
+        Assert.False(Shown(house, "Item_Coin"), "the coin shows through the glass");
+
+        house.Hub._D = true;
+        door.MoveObject();
+        RunUntilStill(house, door);
+        house.RunFrames(40);
+        Assert.True(Shown(house, "Item_Coin"), "the coin is still hidden with the case open");
+    }
+
+    /// <summary>Whether the HUD shows an icon for the named object now.</summary>
+    static bool Shown(ShippedHouse house, string name)
+    {
+        var hud = house.Hub.canvasPlayerInfos!;
+        int k = hud.gameobjectList.FindIndex(o => o.Name == name);
+        return k >= 0 && hud.objVisible[k];
+    }
 }

@@ -311,4 +311,31 @@ public sealed class HouseMovablesTests
         int k = hud.gameobjectList.FindIndex(o => o.Name == name);
         return k >= 0 && hud.objVisible[k];
     }
+
+    [Fact]
+    public void A_closing_door_pushes_the_player_standing_in_its_way_and_never_traps_them()
+    {
+        using var house = new ShippedHouse();
+        objTranslateRotate door = Movable(house, "Door_Cellar");
+        house.Hub._D = true;
+        door.MoveObject();
+        RunUntilStill(house, door);
+
+        // On the landing behind the door's swing, looking down the stairs.
+        SceneObject player = house.Move.Object;
+        player.Node.Position = new Vector3(-0.15f, 0, 10.55f);
+        house.RunFrames(20);
+        door.MoveObject();
+        RunUntilStill(house, door);
+
+        // Swept out through the doorway into the hall: the door is shut, the player in front of it and free to walk.
+        Assert.Equal(0f, Angle(door), 1);
+        Vector3 pushed = player.Node.Position;
+        Assert.True(pushed.Z < 9.8f, $"the player is at {pushed}, in the door's way");
+        house.Input.Held.Add(Engine.Input.KeyCode.S);
+        house.RunSeconds(1f);
+        house.Input.Held.Remove(Engine.Input.KeyCode.S);
+        Assert.True(player.Node.Position.Z < pushed.Z - 0.5f, $"the player could not walk away from {pushed}");
+        Assert.Equal("F_T", door.ReturnSaveData());
+    }
 }

@@ -193,7 +193,7 @@ public sealed partial class objTranslateRotate : Component
                 if (owned[k] == item.ID) visible[k] = false;
     }
 
-    /// <summary>The pivot's or drawer's own focus rule and the puzzle's: a puzzle is used where its input kind takes the focus mode.</summary>
+    /// <summary>The object has a puzzle, and the current input kind reaches it: desktop with the desktop focus mode, touch without the touch one.</summary>
     bool r_PuzzleRule() =>
         SceneObject.Exists(puzzle) && r_Hub() is var hub && Exists(hub) && (hub.b_DesktopInputs ? b_FocusMode_Desktop : !b_FocusMode_Mobile);
 

@@ -262,8 +262,11 @@ public sealed class HouseMovablesTests
         objTranslateRotate drawer = Movable(house, "Drawer_Desk");
         focusCamEffect camera = house.Hub._focusCamEffect!;
         using var log = new LogCapture();
-        house.Hub.currentobjTranslateRotate = drawer;
-        drawer.MoveObject();
+        // Its icon's action, as the reticule or a tap presses it.
+        SceneObject icon = house.World.CreateObject("Icon_Interact");
+        icon.AddComponent<btn_Check>().objRef = drawer.Object.FindChild("Body")!.FindChild("Front");
+        icon.GetComponent<btn_Check>()!.ObjTranslateRotate();
+        Assert.Same(drawer, house.Hub.currentobjTranslateRotate);
         house.RunSeconds(1f);
         Assert.True(house.Hub.b_focusModeIsActivated);
         Assert.Equal(["Focus"], house.Hub.navigationList);

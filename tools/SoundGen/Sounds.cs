@@ -31,6 +31,7 @@ static class Sounds
         new("info_diary", "fx", _ => Notification(587f, 783f)),
         new("info_feedback", "fx", _ => Notification(523f, 440f)),
         .. WorldSounds.All,
+        .. MovableSounds.All,
     ];
 
     /// <summary>Two soft sine notes, the second 0.12 s after the first, each dying away like a struck bar.</summary>

@@ -10,7 +10,7 @@ namespace Murkhouse.Engine.Physics;
 /// <summary>
 /// Lets its object's body turn about one axis only, relative to <see cref="connectedBody"/> (or to the world), with an
 /// optional motor and optional angle limits. The angle is measured from the pose the two bodies had when the joint was
-/// first made. While limits are on, <see cref="Angle"/> reads the angle clamped to them and the limits are stiff, so a
+/// first enabled. While limits are on, <see cref="Angle"/> reads the angle clamped to them and the limits are stiff, so a
 /// motor pressing a body against a limit reads exactly that limit.
 /// The fields are applied before each physics step.
 /// </summary>
@@ -40,7 +40,13 @@ public sealed class HingeJoint : Component
     bool _appliedUseLimits;
     JointLimits _appliedLimits;
 
-    protected override void OnEnabled() => PhysicsWorld.Of(World).Add(this);
+    protected override void OnEnabled()
+    {
+        // The rest pose is the pose the object is enabled in, so a pose set before the first physics step (a saved one)
+        // reads as an angle instead of becoming the rest.
+        _restRelative ??= Quaternion.Inverse(Exists(connectedBody) ? connectedBody!.Node.Rotation : Quaternion.Identity) * Node.Rotation;
+        PhysicsWorld.Of(World).Add(this);
+    }
     protected override void OnDisabled() => Physics?.Remove(this);
 
     /// <summary>Degrees from the rest pose about the axis; clamped to the limits while they are on.</summary>

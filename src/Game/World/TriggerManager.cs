@@ -43,8 +43,7 @@ public sealed class TriggerManager : Component
 
     protected override void OnFirstUpdate()
     {
-        if (World.Find("VoiceOver_Manager") is var manager && SceneObject.Exists(manager))
-            voiceOverManager = manager.GetComponent<VoiceOver_Manager>();
+        if (VoiceOver_Manager.Find(World, out var manager)) voiceOverManager = manager;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -7,8 +7,7 @@ namespace Murkhouse.Game.World;
 
 /// <summary>
 /// The action of an item's or a movable object's icon, with the object's title as its caption when asked. Until
-/// inspecting, reading and moving exist, pressing says what it would do; a movable object's placeholder is still found
-/// and called.
+/// inspecting and reading exist, pressing an item's icon says what it would do; a movable object's icon moves it.
 /// </summary>
 public sealed class btn_Check : Component
 {
@@ -57,13 +56,15 @@ public sealed class btn_Check : Component
         Log.Info($"{Describe()}: inspecting and reading come with the item viewer and the diary");
     }
 
-    /// <summary>Moves the nearest movable object at or above the icon's object.</summary>
+    /// <summary>Moves the nearest movable object at or above the icon's object; one with a close-up becomes the hub's current one.</summary>
     public void ObjTranslateRotate()
     {
         RearmDoubleTap();
         for (SceneObject? o = objRef; SceneObject.Exists(o); o = o!.Parent)
         {
             if (!(o!.GetComponent<objTranslateRotate>() is var movable && Component.Exists(movable))) continue;
+            // Back navigation closes the object whose close-up it leaves.
+            if (movable.checkFocusMode() && ingameGlobalManager.Current is var hub && Component.Exists(hub)) hub.currentobjTranslateRotate = movable;
             movable.MoveObject();
             return;
         }

@@ -111,4 +111,14 @@ public class HingeTests
         rig.Test.RunFrames(2);
         Assert.Equal(40f, hinge.Angle, 2);
     }
+
+    [Fact]
+    public void A_pose_given_before_the_first_physics_step_reads_as_an_angle_from_the_pose_the_hinge_was_enabled_in()
+    {
+        using var rig = new PhysicsRig();
+        var door = Door(rig, -180, 180);
+        door.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -70 * MathUtil.Deg2Rad);
+        rig.Test.RunFrames(2);
+        Assert.Equal(-70f, door.GetComponent<HingeJoint>()!.Angle, 2);
+    }
 }

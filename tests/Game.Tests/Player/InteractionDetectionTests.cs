@@ -332,7 +332,7 @@ public sealed class InteractionDetectionTests
         rig.RunFrames(1);
         rig.Input.Held.Remove(press);
         rig.RunFrames(1);
-        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Door_Cellar: moving it")));
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Door_Cellar: pressed")));
 
         // Aimed past it, at nothing that has a shown icon.
         rig.Move.objCamera!.Node.LocalEulerAngles = new Vector3(0, -60, 0);
@@ -340,7 +340,7 @@ public sealed class InteractionDetectionTests
         Assert.Equal(reticule.DefaultColor, reticule.imageReticule.color);
         rig.Input.Held.Add(press);
         rig.RunFrames(2);
-        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Door_Cellar: moving it")));
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Door_Cellar: pressed")));
     }
 
     [Fact]
@@ -372,7 +372,7 @@ public sealed class InteractionDetectionTests
         rig.RunFrames(30);
         rig.Input.Held.Add(KeyCode.MouseLeft);
         rig.RunFrames(2);
-        Assert.True(log.Has("Door_Cellar: moving it comes with the movable objects"));
+        Assert.True(log.Has("Door_Cellar: pressed"));
     }
 
     [Fact]

@@ -16,14 +16,21 @@ if (unknown.Count > 0)
     return 2;
 }
 Directory.CreateDirectory(folder);
-for (int i = 0; i < Sounds.All.Length; i++)
+foreach (var recipe in Sounds.All)
 {
-    var recipe = Sounds.All[i];
     if (wanted.Count > 0 && !wanted.Contains(recipe.Name)) continue;
-    // A seed per sound (its place in the list), so that adding a sound at the end changes no other file.
-    var signal = recipe.Make(new Random(1000 + i));
+    // A seed per sound from its name, so that adding, removing or reordering sounds changes no other file.
+    var signal = recipe.Make(new Random(SeedOf(recipe.Name)));
     string path = Path.Combine(folder, recipe.Name + ".wav");
     WavWriter.Write(path, signal);
     Console.WriteLine($"{path}: {signal.Seconds:0.000} s, mixer group {recipe.Group}");
 }
 return 0;
+
+// FNV-1a over the name's characters: the same on every run and machine, unlike string.GetHashCode.
+static int SeedOf(string name)
+{
+    uint hash = 2166136261;
+    foreach (char c in name) hash = (hash ^ c) * 16777619;
+    return (int)(hash & 0x7FFFFFFF);
+}

@@ -27,6 +27,7 @@ public sealed partial class SaveAndLoadManager
         if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)))
         {
             Log.Error("no hub, so the scene's saved state was not restored");
+            ReleaseClock();
             yield break;
         }
         if (Exists(txt_Debug)) txt_Debug!.text = "";
@@ -48,6 +49,7 @@ public sealed partial class SaveAndLoadManager
         Report(" 3 : Player Diary Loaded", "3 : Player Diary Loaded : " + part);
 
         F_Load_Objs(save.Part(r_SaveName(ObjsPart)));
+        ReleaseClock();
         yield return WaitForObjects(hub);
         Report(" 4 : Objects Init Loaded", "4 : Objects Init Loaded");
 

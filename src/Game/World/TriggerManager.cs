@@ -69,7 +69,7 @@ public sealed class TriggerManager : Component
                 if (b_DisabledPlayerMovement) StartRoutine(DisabledMovementDuringWSeconds(DisabledMovementTimer));
                 break;
             case LevelChangeType:
-                Log.Info($"{Object.Path}: changing to the scene of build index {BuildInSceneIndex} at \"{spawnPointName}\" comes with the level changes");
+                goToAnotherLevel();
                 break;
             case MethodsType:
                 if (b_DisabledPlayerMovement) StartRoutine(DisabledMovementDuringWSeconds(DisabledMovementTimer));
@@ -122,6 +122,14 @@ public sealed class TriggerManager : Component
         var tp = GetComponent<TextProperties>();
         if (!Exists(tp)) Log.Once($"trigger-no-text:{Object.Path}", LogLevel.Error, $"{Object.Path} has no TextProperties, so its voice-over plays nothing");
         return tp;
+    }
+
+    /// <summary>Saves this scene and opens the trigger's scene at its spawn point; without a save manager nothing happens.</summary>
+    void goToAnotherLevel()
+    {
+        if (ingameGlobalManager.Current is var hub && Exists(hub) && Exists(hub.saveAndLoadManager))
+            hub.saveAndLoadManager!.F_GoToAnotherLevel(spawnPointName, BuildInSceneIndex);
+        else Log.Error($"{Object.Path}: no save manager, so the level does not change to scene {BuildInSceneIndex}");
     }
 
     public void callAllTheMethods() => callMethods.Call_A_Method(methodsList);

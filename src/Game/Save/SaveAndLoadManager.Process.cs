@@ -100,7 +100,11 @@ public sealed partial class SaveAndLoadManager
         yield return Wait.Until(() => load.IsDone);
         if (!r_Loaded(load)) yield break;
         Report("Scene is loaded", "Scene is loaded");
-        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) yield break;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)))
+        {
+            ReleaseClock();
+            yield break;
+        }
         yield return Wait.Until(hub.initIngameGlobalManageVariables);
         Report("ingameGlobalManager OK", "ingameGlobalManager OK");
         yield return loadProcess();

@@ -130,6 +130,16 @@ public sealed class SaveProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_level_change_into_a_scene_without_kit_objects_leaves_time_running()
+    {
+        Manager.F_GoToAnotherLevel("Spawn_0", World.Scenes.Build.IndexOf("SplashScene"));
+        RunUntil(() => SceneName == "SplashScene");
+        _house.RunFrames(10);
+        Assert.False(Component.Exists(ingameGlobalManager.Current));
+        Assert.Equal(1f, World.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_save_to_a_folder_that_cannot_be_written_is_reported_and_the_previous_save_stays()
     {
         Hub.currentPlayerDiaryList.Add(4);

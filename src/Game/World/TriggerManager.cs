@@ -47,9 +47,17 @@ public sealed class TriggerManager : Component
             voiceOverManager = manager.GetComponent<VoiceOver_Manager>();
     }
 
+    /// <summary>A level change fires once per entry: the player's body leaves physics while it runs and comes back inside.</summary>
+    bool _levelChangeUntilExit;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.Tag != PlayerTag) return;
+        if (TriggerType == LevelChangeType)
+        {
+            if (_levelChangeUntilExit) return;
+            _levelChangeUntilExit = true;
+        }
         if (playOnce)
         {
             if (alreadyPlayed || intPlayOnce == 1) return;
@@ -57,6 +65,12 @@ public sealed class TriggerManager : Component
             alreadyPlayed = true;
         }
         triggerAction();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        // The body switched off for the change is not the player walking out.
+        if (other.Object.Tag == PlayerTag && other.Enabled) _levelChangeUntilExit = false;
     }
 
     /// <summary>Fires the trigger by its type.</summary>

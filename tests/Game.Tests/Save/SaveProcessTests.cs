@@ -159,6 +159,25 @@ public sealed class SaveProcessTests : IDisposable
         Assert.Equal([4], Hub.currentPlayerDiaryList);
     }
 
+    [Fact]
+    public void A_level_change_that_cannot_save_keeps_the_player_in_the_house_until_walked_into_again()
+    {
+        using var log = new LogCapture();
+        using (new UnwritableFolder(_house.DataDir))
+        {
+            StepInto("Trig_ToCellar");
+            _house.RunSeconds(2f);
+        }
+        Assert.Equal("Kit_House", SceneName);
+        Assert.Single(log.Lines, l => l.Message.Contains("level change to scene 2 was called off"));
+        Assert.True(Hub.PlayerMayAct);
+
+        Player.Node.Position = World.Find("Spawn_FromCellar")!.Node.Position;
+        _house.RunFrames(10);
+        StepInto("Trig_ToCellar");
+        RunUntilLoaded("Kit_Cellar");
+    }
+
     [Theory]
     [InlineData("True,True", false)]
     [InlineData("True,True,True,0,0,False,False,False,False,null,null,x,null,0,0,0,0,0,0,0", false)]
@@ -266,6 +285,7 @@ sealed class UnwritableFolder : IDisposable
     public UnwritableFolder(string folder)
     {
         _folder = folder;
+        Directory.CreateDirectory(folder);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         string probe = Path.Combine(folder, "probe");
         try

@@ -213,6 +213,14 @@ public sealed class SaveProcessTests : IDisposable
         Assert.Equal("", Manager.returnDataDependingHisType("_Diary"));
     }
 
+    [Theory]
+    [InlineData("Kit_House", "Kit_Cellar")]
+    [InlineData("Kit_House,Kit_Cellar", "")]
+    public void The_gameplay_scenes_left_out_of_the_project_list_are_named(string listed, string missing)
+    {
+        Assert.Equal(missing == "" ? [] : missing.Split(','), GameplayScenes.MissingFrom(World, listed.Split(',')));
+    }
+
     [Fact]
     public void A_record_that_cannot_be_made_keeps_the_one_saved_before()
     {

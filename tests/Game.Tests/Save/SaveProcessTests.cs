@@ -213,6 +213,24 @@ public sealed class SaveProcessTests : IDisposable
         Assert.Equal("", Manager.returnDataDependingHisType("_Diary"));
     }
 
+    [Fact]
+    public void Erasing_a_slot_in_the_preferences_store_removes_its_parts_of_every_listed_scene_and_leaves_other_slots()
+    {
+        SetStorage(0);
+        Hub.currentPlayerDiaryList.Add(4);
+        Save();
+        World.Preferences.SetString("0_Kit_Cellar_Objs", "T");
+        World.Preferences.SetString("2_Kit_Cellar_Objs", "T");
+
+        Manager.EraseAndReplaceSaveSlot(0);
+        RunUntilLoaded("Kit_House");
+
+        Assert.False(World.Preferences.HasKey("0_Kit_Cellar_Objs"));
+        Assert.False(World.Preferences.HasKey("0_Diary"));
+        Assert.True(World.Preferences.HasKey("2_Kit_Cellar_Objs"));
+        Assert.Empty(Hub.currentPlayerDiaryList);
+    }
+
     [Theory]
     [InlineData("Kit_House", "Kit_Cellar")]
     [InlineData("Kit_House,Kit_Cellar", "")]

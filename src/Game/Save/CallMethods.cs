@@ -58,10 +58,20 @@ public sealed class CallMethods
     }
 
     /// <summary>The result of the last string method in the list, or <paramref name="defaultResult"/>.</summary>
-    public string Call_A_Method_Only_String(List<Entry> list, string defaultResult) => LastString(list, null, defaultResult);
+    public string Call_A_Method_Only_String(List<Entry> list, string defaultResult) => LastString(list, null, defaultResult, out _);
 
     /// <summary>Like <see cref="Call_A_Method_Only_String"/>, calling each entry's record hook whatever its method name.</summary>
-    public string Call_A_Method_Only_String_SaveData(List<Entry> list, string defaultResult) => LastString(list, SaveHook, defaultResult);
+    public string Call_A_Method_Only_String_SaveData(List<Entry> list, string defaultResult) => LastString(list, SaveHook, defaultResult, out _);
+
+    /// <summary>
+    /// The object's record as <see cref="Call_A_Method_Only_String_SaveData"/> gives it; false when a record hook threw
+    /// (logged), so the caller can keep the record it saved before instead of one missing that component's state.
+    /// </summary>
+    public bool TryCall_SaveData(List<Entry> list, out string record)
+    {
+        record = LastString(list, SaveHook, "", out bool failed);
+        return !failed;
+    }
 
     /// <summary>
     /// Hands the record to the load hook of every entry with a target. False when some entry could not take it (no such
@@ -120,15 +130,17 @@ public sealed class CallMethods
         return false;
     }
 
-    static string LastString(List<Entry> list, string? fixedName, string defaultResult)
+    static string LastString(List<Entry> list, string? fixedName, string defaultResult, out bool failed)
     {
         string result = defaultResult;
+        failed = false;
         foreach (Entry entry in list)
         {
             if (!Component.Exists(entry.scriptRef)) continue;
             if (!TryResolve(entry, fixedName ?? entry.methodInfoName, out Component target, out ListMethod method)) continue;
             if (method.Argument != ArgumentKind.None) continue;
             if (method.AskString(target, entry) is { } text) result = text;
+            else if (method.Result == ResultKind.String) failed = true;
         }
         return result;
     }

@@ -19,6 +19,16 @@ public sealed partial class SaveAndLoadManager
     protected override void OnFirstUpdate()
     {
         if (World.Find("Text_Debug") is var debugObject && SceneObject.Exists(debugObject) && debugObject.GetComponent<Text>() is var debugText && Exists(debugText)) txt_Debug = debugText;
+        CheckErasableScenes();
+    }
+
+    /// <summary>In the preferences store, erasing a slot reaches only the object parts of the listed scenes.</summary>
+    void CheckErasableScenes()
+    {
+        if (Storage().InFiles || r_Project() is not { } project) return;
+        List<string> missing = GameplayScenes.MissingFrom(World, project.buildinList);
+        if (missing.Count > 0)
+            Log.Once("buildinList-gap", LogLevel.Error, $"the project's scene list leaves out the gameplay scenes {string.Join(", ", missing)}; erasing a slot keeps their object parts");
     }
 
     /// <summary>The start-up routine; <see cref="b_IngameDataHasBeenLoaded"/> is false from its first stage to its end.</summary>
@@ -27,6 +37,7 @@ public sealed partial class SaveAndLoadManager
         if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)))
         {
             Log.Error("no hub, so the scene's saved state was not restored");
+            ReleaseClock();
             yield break;
         }
         if (Exists(txt_Debug)) txt_Debug!.text = "";
@@ -48,6 +59,7 @@ public sealed partial class SaveAndLoadManager
         Report(" 3 : Player Diary Loaded", "3 : Player Diary Loaded : " + part);
 
         F_Load_Objs(save.Part(r_SaveName(ObjsPart)));
+        ReleaseClock();
         yield return WaitForObjects(hub);
         Report(" 4 : Objects Init Loaded", "4 : Objects Init Loaded");
 

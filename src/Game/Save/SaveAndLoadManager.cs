@@ -134,7 +134,7 @@ public sealed partial class SaveAndLoadManager : Component
             Log.Error("no level manager is bound, so the scene's objects were not saved (the slot is kept as it was)");
             return null;
         }
-        string part = r_ObjectsPart(_levelManager!);
+        string part = r_ObjectsPart(_levelManager!, r_SavedObjectsPart());
         if (showDebugLog) Log.Info("F_Save_Objs : " + SaveFormat.Excerpt(part));
         return part;
     }
@@ -202,19 +202,23 @@ public sealed partial class SaveAndLoadManager : Component
 
     public string r_TrueFalse(bool value) => SaveFormat.TrueFalse(value);
 
-    static string r_ObjectsPart(LevelManager levelManager)
+    /// <summary>The active scene's object part of the slot's newest save, which the records that cannot be made fall back to.</summary>
+    Lazy<string[]> r_SavedObjectsPart() => new(() =>
+        returnDataDependingHisType(ObjsPart) is { Length: > 0 } saved ? saved.Split(SaveDataMethods.EntrySeparator) : []);
+
+    static string r_ObjectsPart(LevelManager levelManager, Lazy<string[]> saved)
     {
         var part = new StringBuilder();
         List<SceneObject?> objects = levelManager.listOfGameObjectForSaveSystem;
         for (int k = 0; k < objects.Count; k++)
         {
             if (k > 0) part.Append(SaveDataMethods.EntrySeparator);
-            part.Append(r_ObjectRecord(objects[k], k));
+            part.Append(r_ObjectRecord(objects[k], k, saved));
         }
         return part.ToString();
     }
 
-    static string r_ObjectRecord(SceneObject? obj, int k)
+    static string r_ObjectRecord(SceneObject? obj, int k, Lazy<string[]> saved)
     {
         if (!SceneObject.Exists(obj))
         {
@@ -226,7 +230,13 @@ public sealed partial class SaveAndLoadManager : Component
             Log.Error($"saveable object {k} ({obj.Path}) has no SaveData; saved without a record");
             return "";
         }
-        string record = saveData.R_SaveData();
+        if (!saveData.TryR_SaveData(out string record))
+        {
+            // A record without the failed component's state would lose it for good at the next load.
+            record = k < saved.Value.Length ? saved.Value[k] : "";
+            Log.Error($"{obj.Path} could not give its state; its record of the last save is kept: {SaveFormat.Excerpt(record)}");
+            return record;
+        }
         if (!record.Contains(SaveDataMethods.EntrySeparator)) return record;
         // A ":" inside would split this record in two and shift every later object's record.
         Log.Error($"the record of {obj.Path} contains \"{SaveDataMethods.EntrySeparator}\", which separates records; saved with \";\" instead: {SaveFormat.Excerpt(record)}");

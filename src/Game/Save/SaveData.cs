@@ -16,6 +16,9 @@ public sealed class SaveData : Component
     /// <summary>The object's record: that of its last saveable component, "" when it has none.</summary>
     public string R_SaveData() => callMethods.Call_A_Method_Only_String_SaveData(methodsList, "");
 
+    /// <summary>The object's record; false when one of its saveable components failed to give its state (logged).</summary>
+    public bool TryR_SaveData(out string record) => callMethods.TryCall_SaveData(methodsList, out record);
+
     /// <summary>
     /// Hands the record ("" for none) to every saveable component of the object. When no component could take it, none
     /// will report back, so the object is counted as initialised here and the scene start-up goes on. A list without

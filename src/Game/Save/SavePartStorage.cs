@@ -16,6 +16,19 @@ public sealed class SavePartStorage(Engine.Core.World world, bool inFiles)
     public const string BackupExtension = ".bak";
     public const string StampedCopyExtension = ".save";
 
+    public bool InFiles => inFiles;
+
+    /// <summary>
+    /// The keys of the part files in the data folder that start with <paramref name="prefix"/> and end with
+    /// <paramref name="suffix"/> (files only: the preferences store is asked by key).
+    /// </summary>
+    public IEnumerable<string> KeysLike(string prefix, string suffix)
+    {
+        if (!inFiles || !Directory.Exists(world.DataFolder.Path)) return [];
+        return Directory.EnumerateFiles(world.DataFolder.Path, prefix + "*" + suffix + FileExtension)
+            .Select(file => Path.GetFileName(file)[..^FileExtension.Length]).ToList();
+    }
+
     /// <summary>One readable stored version of a part: its current one or its backup.</summary>
     public readonly record struct Version(string Part, SaveFileStamp? Stamp);
 

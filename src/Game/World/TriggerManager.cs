@@ -46,9 +46,17 @@ public sealed class TriggerManager : Component
         if (VoiceOver_Manager.Find(World, out var manager)) voiceOverManager = manager;
     }
 
+    /// <summary>A level change fires once per entry: the player's body leaves physics while it runs and comes back inside.</summary>
+    bool _levelChangeUntilExit;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Object.Tag != PlayerTag) return;
+        if (TriggerType == LevelChangeType)
+        {
+            if (_levelChangeUntilExit) return;
+            _levelChangeUntilExit = true;
+        }
         if (playOnce)
         {
             if (alreadyPlayed || intPlayOnce == 1) return;
@@ -56,6 +64,12 @@ public sealed class TriggerManager : Component
             alreadyPlayed = true;
         }
         triggerAction();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        // The body switched off for the change is not the player walking out.
+        if (other.Object.Tag == PlayerTag && other.Enabled) _levelChangeUntilExit = false;
     }
 
     /// <summary>Fires the trigger by its type.</summary>
@@ -68,7 +82,7 @@ public sealed class TriggerManager : Component
                 if (b_DisabledPlayerMovement) StartRoutine(DisabledMovementDuringWSeconds(DisabledMovementTimer));
                 break;
             case LevelChangeType:
-                Log.Info($"{Object.Path}: changing to the scene of build index {BuildInSceneIndex} at \"{spawnPointName}\" comes with the level changes");
+                goToAnotherLevel();
                 break;
             case MethodsType:
                 if (b_DisabledPlayerMovement) StartRoutine(DisabledMovementDuringWSeconds(DisabledMovementTimer));
@@ -121,6 +135,14 @@ public sealed class TriggerManager : Component
         var tp = GetComponent<TextProperties>();
         if (!Exists(tp)) Log.Once($"trigger-no-text:{Object.Path}", LogLevel.Error, $"{Object.Path} has no TextProperties, so its voice-over plays nothing");
         return tp;
+    }
+
+    /// <summary>Saves this scene and opens the trigger's scene at its spawn point; without a save manager nothing happens.</summary>
+    void goToAnotherLevel()
+    {
+        if (ingameGlobalManager.Current is var hub && Exists(hub) && Exists(hub.saveAndLoadManager))
+            hub.saveAndLoadManager!.F_GoToAnotherLevel(spawnPointName, BuildInSceneIndex);
+        else Log.Error($"{Object.Path}: no save manager, so the level does not change to scene {BuildInSceneIndex}");
     }
 
     public void callAllTheMethods() => callMethods.Call_A_Method(methodsList);

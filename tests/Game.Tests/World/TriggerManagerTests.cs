@@ -203,9 +203,8 @@ public sealed class TriggerManagerTests
     }
 
     [Fact]
-    public void A_level_change_trigger_says_where_it_would_lead()
+    public void A_level_change_trigger_saves_the_scene_without_the_character_before_it_leaves()
     {
-        using var log = new LogCapture();
         using PlayerRig rig = Rig(t =>
         {
             t.TriggerType = TriggerManager.LevelChangeType;
@@ -213,8 +212,10 @@ public sealed class TriggerManagerTests
             t.spawnPointName = "Spawn_FromHouse";
         });
         rig.RunFrames(5);
-        Walk(rig, KeyCode.W, until: () => rig.Position.Z > TriggerZ + 1.2f);
-        Assert.True(log.Has("build index 2 at \"Spawn_FromHouse\""));
+        SaveAndLoadManager manager = rig.Hub.saveAndLoadManager!;
+        Walk(rig, KeyCode.W, until: () => manager.returnDataDependingHisType("_Objs") != "");
+        Assert.Equal("F", manager.returnDataDependingHisType("_Objs"));
+        Assert.Equal("", manager.returnDataDependingHisType("_Chara"));
         Assert.Empty(Fired(rig));
     }
 }

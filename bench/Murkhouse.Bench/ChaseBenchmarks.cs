@@ -15,6 +15,8 @@ namespace Murkhouse.Bench;
 /// The shipped chase level headless with the player alive and the monster hunting: one frame. The player walks into the
 /// first chase as a player would, and the monster runs after it from the lobby; whenever it gets within reach it is put
 /// back at its spawn point, 15 m away, so every measured frame is a frame of the hunt, never of a death or a popup.
+/// With <see cref="HandsFlying"/> both hands of the Tethrix are always out: fired down the corridor, past their range
+/// and back, and fired again once home.
 /// </summary>
 [MemoryDiagnoser]
 public class ChaseBenchmarks
@@ -25,6 +27,10 @@ public class ChaseBenchmarks
     World _world = null!;
     string _dataDir = null!;
     Vector3 _spawn;
+    List<TethrixHand> _hands = null!;
+
+    [Params(false, true)]
+    public bool HandsFlying { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -42,6 +48,8 @@ public class ChaseBenchmarks
         for (int i = 0; i < 5 && BrumoController.Live.Count == 0; i++) _host.RunFrame();
         if (BrumoController.Live.Count != 1) throw new InvalidOperationException("walking into the chase start did not spawn the monster");
         _spawn = BrumoManager.Instance.SpawnPointList[BrumoManager.Instance.BrumoIndex].Node.Position;
+        _hands = _world.FindAll<TethrixHand>();
+        if (HandsFlying && _hands.Count != 2) throw new InvalidOperationException($"the player has {_hands.Count} hands, not 2");
         // Long enough for the monster to reach the player and be put back at least once.
         for (int i = 0; i < 600; i++) Frame();
         CheckHunting();
@@ -58,18 +66,31 @@ public class ChaseBenchmarks
     [Benchmark]
     public void Frame_with_the_monster_hunting() => Frame();
 
+    /// <summary>A hand that is home is fired again; one that holds on to something is called back.</summary>
+    void KeepHandsFlying()
+    {
+        foreach (var hand in _hands)
+        {
+            var hook = hand.ChainHook!;
+            if (!hook.IsOut) hand.OnDown();
+            else if (hook.HasCollider) hand.OnUp();
+        }
+    }
+
     void Frame()
     {
         var player = GameManager.Instance.Player!;
         foreach (var monster in BrumoController.Live)
             if (Vector3.Distance(monster.Node.Position, player.Node.Position) < PutBackDistance)
                 monster.GetComponent<NavigationAgent>()!.Warp(_spawn);
+        if (HandsFlying) KeepHandsFlying();
         _host.RunFrame();
     }
 
     /// <summary>A measurement of anything else than the hunt is no measurement: the set-up says so instead.</summary>
-    static void CheckHunting()
+    void CheckHunting()
     {
+        if (HandsFlying && !_hands.All(h => h.ChainHook!.IsOut)) throw new InvalidOperationException("the hands are not flying");
         var player = GameManager.Instance.Player!;
         if (player.IsDeath || BrumoController.Live.Count != 1 || PopupBase.AnyShown(player.World))
             throw new InvalidOperationException($"the chase is not on: player dead {player.IsDeath}, monsters {BrumoController.Live.Count}");

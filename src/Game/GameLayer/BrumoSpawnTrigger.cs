@@ -3,7 +3,10 @@ using Murkhouse.Engine.Physics;
 
 namespace Murkhouse.Game.GameLayer;
 
-/// <summary>A volume that starts a chase (<see cref="BrumoManager.Spawn"/> at <see cref="index"/>) the first time the player walks in.</summary>
+/// <summary>
+/// A volume that starts a chase (<see cref="BrumoManager.Spawn"/> at <see cref="index"/>) the first time the player walks
+/// in, unless a chase is already on (a hand panel before it may have let the monster loose).
+/// </summary>
 public sealed class BrumoSpawnTrigger : Component
 {
     public int index;
@@ -14,6 +17,7 @@ public sealed class BrumoSpawnTrigger : Component
     {
         if (_done || other.Object.Tag != Tags.Player) return;
         _done = true;
+        if (BrumoController.Live.Count > 0) return;
         BrumoManager.Instance.Spawn(index);
     }
 }

@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Services;
 
@@ -9,7 +10,8 @@ namespace Murkhouse.Game.GameLayer;
 /// Looks around with the right stick of the active input device, faster or slower by the stored look sensitivity: the
 /// body turns about the vertical axis, the camera pitches. The pitch is not clamped. The mouse looks while the cursor
 /// is locked: during play, except while a popup or a full-screen ad is shown (their buttons need the pointer) or after
-/// Escape or Tab freed it; Tab or a click locks it again.
+/// Escape or Tab freed it; Tab or a click locks it again, unless the click is on an on-screen control (a hand
+/// button), which keeps the cursor for the control.
 /// </summary>
 public sealed class PlayerRotationController : MonoBase
 {
@@ -24,6 +26,7 @@ public sealed class PlayerRotationController : MonoBase
     public float begin;
 
     bool _cursorFreed;
+    readonly List<UiHit> _uiHits = new();
 
     protected override void OnUpdate()
     {
@@ -53,10 +56,17 @@ public sealed class PlayerRotationController : MonoBase
         bool inPlay = !adUp && !PopupBase.AnyShown(World);
         if (input.GetKeyDown(KeyCode.Tab)) _cursorFreed = !_cursorFreed;
         else if (input.GetKeyDown(KeyCode.Escape)) _cursorFreed = true;
-        else if (_cursorFreed && inPlay && input.GetKeyDown(KeyCode.MouseLeft)) _cursorFreed = false;
+        else if (_cursorFreed && inPlay && input.GetKeyDown(KeyCode.MouseLeft) && !IsOnControl(input.MousePosition)) _cursorFreed = false;
         bool locked = !_cursorFreed && inPlay && !World.App.TouchMode;
         var mode = locked ? CursorLockMode.Locked : CursorLockMode.None;
         if (input.Cursor.LockMode != mode) input.Cursor.LockMode = mode;
         input.Cursor.Visible = !locked;
+    }
+
+    bool IsOnControl(System.Numerics.Vector2 position)
+    {
+        _uiHits.Clear();
+        World.UI.RaycastAll(position, _uiHits);
+        return _uiHits.Count > 0;
     }
 }

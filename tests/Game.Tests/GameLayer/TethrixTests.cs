@@ -301,12 +301,16 @@ public class TethrixTests
         Assert.True(next.World.Find("Canvas_Game/ControlsRoot/HandBlue")!.ActiveSelf);
     }
 
-    [Fact]
-    public void In_touch_mode_a_tap_on_the_blue_hand_button_fires_the_hand_and_a_second_tap_calls_it_back()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_or_a_click_of_the_free_cursor_on_the_blue_hand_button_fires_the_hand_and_a_second_one_calls_it_back(bool touch)
     {
-        using var game = Chase(touch: true);
+        using var game = Chase(touch: touch);
         AimFrom(game, PanelAimSpot, Part(game, Panel).Node.Position);
         var hook = Hook(game, "Blue");
+        // On the desktop Tab frees the cursor for the on-screen buttons.
+        if (!touch) Press(game, "Tab");
 
         game.Click(Part(game, "Canvas_Game/ControlsRoot/HandBlue"));
         Assert.True(hook.IsOut);
@@ -314,6 +318,12 @@ public class TethrixTests
 
         game.Click(Part(game, "Canvas_Game/ControlsRoot/HandBlue"));
         Assert.True(hook.IsHookUp);
+        if (touch) return;
+        // The clicks on the button left the cursor free; one beside the buttons takes it back for looking.
+        Assert.Equal(CursorLockMode.None, game.World.Input.Cursor.LockMode);
+        game.Host.Input = new ScriptedInput(InputScript.Parse("""{"frames":[{"frame":0,"mouse":{"x":300,"y":400}},{"frame":1,"down":["MouseLeft"]},{"frame":3,"up":["MouseLeft"]}]}""", "click"));
+        game.RunFrames(4);
+        Assert.Equal(CursorLockMode.Locked, game.World.Input.Cursor.LockMode);
     }
 
     [Theory]

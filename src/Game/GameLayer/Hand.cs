@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Physics;
+using Murkhouse.Game.Audio;
 using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.GameLayer;
@@ -8,7 +9,7 @@ namespace Murkhouse.Game.GameLayer;
 /// <summary>
 /// The hand model at the tip of a hook. Every frame it feels for action items within 1 unit: the first one tagged
 /// "ItemAction" holds the hook and is worked by the hand (a hand panel of its colour runs, one of the other colour is
-/// let go); once no item is near, a panel it was on is let go.
+/// let go, a key or a toy claim is taken); once no item is near, a panel it was on is let go.
 /// </summary>
 public sealed class Hand : MonoBase
 {
@@ -81,6 +82,16 @@ public sealed class Hand : MonoBase
                 panel.ActionUp();
                 _col = null;
             }
+        }
+        else if (item.GetComponent<Key>() is var key && Component.Exists(key))
+        {
+            key.Action();
+            SoundUtils.ItemPickUp();
+        }
+        else if (item.GetComponent<ToyClaim>() is var claim && Component.Exists(claim))
+        {
+            claim.Action();
+            SoundUtils.ItemPickUp();
         }
     }
 }

@@ -37,9 +37,10 @@ public sealed class PopupInputPassword : Popup<PopupInputPassword>
         HidePanel();
     }
 
+    /// <summary>A success that arrives once the popup is hidden or gone is dropped.</summary>
     void OnSuccess()
     {
-        if (!IsShown || !Component.Exists(_toy)) return;
+        if (!CanTakeReward || !Component.Exists(_toy)) return;
         _toy.ShowAll();
         Hide();
     }

@@ -110,13 +110,14 @@ public sealed class diaryALLEntry : Component
         if (!(ingameGlobalManager.Current is var hub && Exists(hub))) return;
         CollectShown(hub);
         int n = howManyENtryByPage, end = (Page + 1) * n;
+        if (n <= 0) return;
         PageButtons.Show(lastPage, nextPage, Page != 0, end < _shown.Count);
         for (int k = Page * n; k < end; k++)
         {
             int slot = k % n;
             bool filled = k < _shown.Count;
             if (filled && slot < listText.Count && Exists(listText[slot])) listText[slot].text = diary?.r_Title(hub.currentLanguage, _shown[k]) ?? "";
-            if (SceneObject.Exists(listEntry[slot])) listEntry[slot].SetActive(filled);
+            if (slot < listEntry.Count && SceneObject.Exists(listEntry[slot])) listEntry[slot].SetActive(filled);
         }
     }
 
@@ -129,7 +130,7 @@ public sealed class diaryALLEntry : Component
 
     public void F_nextPage()
     {
-        if ((currentPage + 1) * howManyENtryByPage >= _shown.Count) return;
+        if (howManyENtryByPage <= 0 || (currentPage + 1) * howManyENtryByPage >= _shown.Count) return;
         currentPage++;
         GenerateListOfDiaryEntry(currentPage);
     }

@@ -141,6 +141,26 @@ public sealed class DocumentReaderTests
     }
 
     [Fact]
+    public void When_the_page_button_holding_the_gamepads_selection_goes_the_selection_moves_to_the_other_one()
+    {
+        using var scene = new ReaderScene();
+        Engine.Core.World world = scene.Texts.Kit.World;
+        EventSystem events = world.CreateObject("EventSystem").AddComponent<EventSystem>();
+        foreach (SceneObject button in new[] { scene.Reader.lastPageReader!, scene.Reader.nextPageReader! })
+        {
+            button.AddComponent<RectNode>();
+            button.AddComponent<Button>();
+        }
+        scene.Texts.Kit.RunFrames(1);
+        scene.Texts.Hub.currentInventory = ItemTable();
+        scene.Reader.showDiaryEntry(1, scene.Items);
+        events.SetSelected(scene.Reader.nextPageReader);
+        scene.Reader.F_nextPageReader();
+        Assert.False(scene.Reader.nextPageReader!.ActiveSelf);
+        Assert.Equal(scene.Reader.lastPageReader, events.CurrentSelected);
+    }
+
+    [Fact]
     public void A_document_of_neither_table_is_read_from_the_item_table_with_a_warning()
     {
         using var log = new LogCapture();

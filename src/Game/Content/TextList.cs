@@ -40,6 +40,9 @@ public sealed class TextList : DataAsset
         return "";
     }
 
+    /// <summary>The number of pages of the entry; 0 for an entry the table lacks (logged).</summary>
+    public int r_PageCount(int language, int ID) => Entry(language, ID)?.diaryText.Count ?? 0;
+
     /// <summary>The entry's picture; none while it has no picture.</summary>
     public Sprite? r_Sprite(int language, int ID) =>
         Entry(language, ID) is { diarySprite.Count: > 0 } entry ? entry.diarySprite[0] : null;

@@ -153,6 +153,7 @@ public sealed partial class ingameGlobalManager : Component
             StartRoutine(InitCanvasMenu(playerCanvas.Object));
         }
         bindByName("Canvas_MainMenu", ref canvasMainMenu);
+        bindObjectReader();
         switchKeyboardJoystick();
         bindByName("Canvas_LoadingScreen", ref canvasLoadingScreen);
         bindMobileCanvas();
@@ -266,6 +267,14 @@ public sealed partial class ingameGlobalManager : Component
     void bindByName(string name, ref SceneObject? field)
     {
         if (World.Find(name) is var found && SceneObject.Exists(found)) field = found;
+    }
+
+    /// <summary>The document reader that "Game_ObjectReaderConnect" names; without it the field stays as it was.</summary>
+    void bindObjectReader()
+    {
+        if (World.Find(ObjectReaderConnect.ObjectName) is var o && SceneObject.Exists(o) && o.GetComponent<ObjectReaderConnect>() is var connect && Exists(connect)
+            && Exists(connect.Game_ObjectReaderConnect))
+            Game_ObjectReader = connect.Game_ObjectReaderConnect!.Object;
     }
 
     /// <summary>The component of that type on the object of that name; a missing object or component leaves the field.</summary>

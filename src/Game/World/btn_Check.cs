@@ -6,8 +6,8 @@ using Murkhouse.Game.Core;
 namespace Murkhouse.Game.World;
 
 /// <summary>
-/// The action of an item's or a movable object's icon, with the object's title as its caption when asked. Until
-/// inspecting and reading exist, pressing an item's icon says what it would do; a movable object's icon moves it.
+/// The action of an item's, a document's or a movable object's icon, with the object's title as its caption when
+/// asked: a document opens in the reader, a movable object is moved. Until inspecting exists, pressing an item says so.
 /// </summary>
 public sealed class btn_Check : Component
 {
@@ -46,14 +46,26 @@ public sealed class btn_Check : Component
         descriptionTxt!.text = table.r_Title(hub.currentLanguage, index_);
     }
 
-    /// <summary>Plays the object's voice-over when it has one from the hub's document table; viewing and reading come later.</summary>
+    /// <summary>
+    /// Plays the object's voice-over when it has one from the hub's document table, then opens the object in the
+    /// document reader unless it is an item (inspecting items comes with the item viewer).
+    /// </summary>
     public void VisualizeGameobject()
     {
-        if (SceneObject.Exists(objRef) && objRef!.GetComponent<VoiceProperties>() is var voice && Component.Exists(voice)
-            && ingameGlobalManager.Current is var hub && Component.Exists(hub) && voice.textList == hub.currentDiary)
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
+        if (SceneObject.Exists(objRef) && objRef!.GetComponent<VoiceProperties>() is var voice && Component.Exists(voice) && voice.textList == hub.currentDiary)
             new variousVoiceOverMethods().voiceOver(objRef);
         RearmDoubleTap();
-        Log.Info($"{Describe()}: inspecting and reading come with the item viewer and the diary");
+        if (!SceneObject.Exists(objRef)) return;
+        TextList? table = objRef!.GetComponent<TextProperties>() is var properties && Component.Exists(properties) ? properties.textList : null;
+        if (table is not null && table == hub.currentInventory) Log.Info($"{Describe()}: inspecting comes with the item viewer");
+        else DocumentReading.Read(hub, objRef, table, index_);
+    }
+
+    /// <summary>Adds the icon's entry to the diary, announced, unless it is there already or not meant for it.</summary>
+    public void addEntryToTheDiary()
+    {
+        if (ingameGlobalManager.Current is var hub && Component.Exists(hub)) DocumentReading.addEntryToTheDiary(hub, index_);
     }
 
     /// <summary>Moves the nearest movable object at or above the icon's object; one with a close-up becomes the hub's current one.</summary>

@@ -12,7 +12,7 @@ public sealed class HouseVoiceOverTests
 {
     // As a player does it: look down, walk up to the hall table, look down at the letter and a little right, so the
     // reticule is on its icon, and click.
-    static void PressTheLettersIcon(ShippedHouse house)
+    internal static void PressTheLettersIcon(ShippedHouse house)
     {
         house.RunFrames(30);
         house.Input.MouseDelta = new Vector2(0, 1);

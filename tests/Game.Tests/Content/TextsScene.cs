@@ -15,12 +15,12 @@ namespace Murkhouse.Game.Tests.Content;
 public sealed class TextsScene : IDisposable
 {
     // Entry IDs of the fixture table.
-    public const int Intro = 1, Locked = 2, Other = 3, End = 4, NoChineseClip = 5, Uneven = 6, Letter = 7;
+    public const int Intro = 1, Locked = 2, Other = 3, End = 4, NoChineseClip = 5, Uneven = 6, Letter = 7, Blank = 8;
 
     /// <summary>
     /// Three languages; the third block stops after entry 1. Intro's start seconds in Chinese differ on purpose: timing
     /// comes from language 0. Uneven's Chinese track has a line without a start second in English and a second page whose
-    /// English track is missing.
+    /// English track is missing. Blank is a document without pages.
     /// </summary>
     public const string VoiceTable = """
         { "$type": "TextList", "multipleVoiceOver": true, "diaryList": [
@@ -39,7 +39,8 @@ public sealed class TextsScene : IDisposable
             { "diaryTitle": ["Uneven"], "diaryText": ["Page one.", "Page two."], "diaryAudioClip": ["audio/voice/T2_1_en.wav", "audio/voice/T3_1_en.wav"],
               "diarySub": [ { "textSub": ["First."], "startPointsClip": [1] } ], "audioPriority": 1 },
             { "diaryTitle": ["Letter"], "diaryText": ["Letter."], "diaryAudioClip": ["audio/voice/T3_1_en.wav"],
-              "diarySub": [ { "textSub": ["Dear."], "startPointsClip": [0] } ], "showInInventory": true, "audioPriority": 1 } ] },
+              "diarySub": [ { "textSub": ["Dear."], "startPointsClip": [0] } ], "showInInventory": true, "audioPriority": 1 },
+            { "diaryTitle": ["Blank"], "showInInventory": true, "audioPriority": 1 } ] },
           { "_languageSlot": [
             { "diaryTitle": ["—"] },
             { "diaryTitle": ["到来"], "diaryText": ["开场。"], "diaryAudioClip": ["audio/voice/T1_1_zh.wav"],
@@ -55,7 +56,8 @@ public sealed class TextsScene : IDisposable
             { "diaryTitle": ["不齐"], "diaryText": ["第一页。", "第二页。"], "diaryAudioClip": ["audio/voice/T2_1_zh.wav", "audio/voice/T3_1_zh.wav"],
               "diarySub": [ { "textSub": ["第一。", "第二。"], "startPointsClip": [0, 2] }, { "textSub": ["孤行。"], "startPointsClip": [0] } ], "audioPriority": 1 },
             { "diaryTitle": ["信"], "diaryText": ["信。"], "diaryAudioClip": ["audio/voice/T3_1_zh.wav"],
-              "diarySub": [ { "textSub": ["亲爱的。"], "startPointsClip": [0] } ], "showInInventory": true, "audioPriority": 1 } ] },
+              "diarySub": [ { "textSub": ["亲爱的。"], "startPointsClip": [0] } ], "showInInventory": true, "audioPriority": 1 },
+            { "diaryTitle": ["空白"], "showInInventory": true, "audioPriority": 1 } ] },
           { "_languageSlot": [ { "diaryTitle": ["—"] }, { "diaryTitle": ["Arrivée"] } ] } ] }
         """;
 

@@ -1,7 +1,9 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
+using Murkhouse.Engine.Input;
 using Murkhouse.Engine.Scenes;
 using Murkhouse.Engine.Storage;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.World;
@@ -52,6 +54,35 @@ public sealed class ShippedHouse : IDisposable
     }
 
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds * 60f));
+
+    /// <summary>A key (or button) goes down for one frame and comes up.</summary>
+    public void Press(KeyCode key)
+    {
+        Input.Held.Add(key);
+        RunFrames(1);
+        Input.Held.Remove(key);
+        RunFrames(1);
+    }
+
+    /// <summary>
+    /// Clicks a UI object as a player does: the mouse moves over the centre of its rectangle, then the left button
+    /// goes down and up; the event system and the ray casters do the rest.
+    /// </summary>
+    public void Click(SceneObject target)
+    {
+        Input.MousePosition = target.GetComponent<RectNode>()!.ScreenRect.Center;
+        RunFrames(1);
+        Press(KeyCode.MouseLeft);
+    }
+
+    /// <summary>Taps a UI object with one finger, as on a touch screen.</summary>
+    public void Tap(SceneObject target)
+    {
+        Input.Fingers[0] = target.GetComponent<RectNode>()!.ScreenRect.Center;
+        RunFrames(1);
+        Input.Fingers.Remove(0);
+        RunFrames(1);
+    }
 
     public void Dispose()
     {

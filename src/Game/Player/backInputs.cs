@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.World;
 
@@ -7,8 +8,9 @@ namespace Murkhouse.Game.Player;
 
 /// <summary>
 /// Stands in on the hub's object for back navigation until it exists, so the hub finds its partner. It polls the touch
-/// gestures once a frame, as back navigation will, and already leaves a close-up on the back signal once the camera
-/// has arrived: the right mouse button or the back slot on desktop, a double tap on touch.
+/// gestures once a frame, as back navigation will, and on the back signal (the right mouse button or the back slot on
+/// desktop, a double tap on touch) already leaves a close-up once the camera has arrived, the viewer of a taken item,
+/// the inventory's viewer and the inventory.
 /// </summary>
 public sealed class backInputs : Component
 {
@@ -23,12 +25,31 @@ public sealed class backInputs : Component
     {
         if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
         bool doubleTap = !hub.b_DesktopInputs && Exists(hub.mobileInputFinger) && hub.mobileInputFinger!.checkDoubleTap();
-        if (!hub.b_InputIsActivated || !r_DataLoaded(hub) || hub.navigationList.Count == 0 || hub.navigationList[^1] != FocusScreen) return;
+        if (!hub.b_InputIsActivated || !r_DataLoaded(hub) || hub.navigationList.Count == 0) return;
         bool back = hub.b_DesktopInputs
             ? World.Input.GetKeyDown(KeyCode.MouseRight) || InputSlots.DesktopPressed(World.Input, hub, backButtonDesktop, backButtonJoystick)
             : doubleTap;
-        if (back && Exists(hub._focusCamEffect) && hub._focusCamEffect!.b_MovementEnded) ExitFocusMode();
+        if (!back) return;
+        switch (hub.navigationList[^1])
+        {
+            case FocusScreen:
+                if (Exists(hub._focusCamEffect) && hub._focusCamEffect!.b_MovementEnded) ExitFocusMode();
+                break;
+            case ItemPickUp.ViewerScreen:
+                ItemPickUp.CloseViewer(hub);
+                break;
+            case inventoryALLEntry.ViewerScreen:
+                if (Inventory() is var fromViewer && Exists(fromViewer)) fromViewer!.backToList();
+                break;
+            case inventoryALLEntry.InventoryScreen:
+                if (Inventory() is var inventory && Exists(inventory)) inventory!.HideInventory();
+                break;
+        }
     }
+
+    /// <summary>The inventory screen's manager, found by its tag.</summary>
+    inventoryALLEntry? Inventory() =>
+        World.FindWithTag("inventoryEntry") is var o && SceneObject.Exists(o) && o.GetComponent<inventoryALLEntry>() is var manager && Exists(manager) ? manager : null;
 
     /// <summary>
     /// Leaves the close-up: a movable object in focus closes and ends it itself; otherwise the camera flies back. The

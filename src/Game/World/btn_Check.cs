@@ -6,9 +6,8 @@ using Murkhouse.Game.Core;
 namespace Murkhouse.Game.World;
 
 /// <summary>
-/// The action of an item's or a movable object's icon, with the object's title as its caption when asked. Until
-/// inspecting, reading and moving exist, pressing says what it would do; a movable object's placeholder is still found
-/// and called.
+/// The action of an item's or a movable object's icon, with the object's title as its caption when asked: an item is
+/// taken into the viewer, a movable object is moved. Until reading exists, pressing a document says so.
 /// </summary>
 public sealed class btn_Check : Component
 {
@@ -47,14 +46,26 @@ public sealed class btn_Check : Component
         descriptionTxt!.text = table.r_Title(hub.currentLanguage, index_);
     }
 
-    /// <summary>Plays the object's voice-over when it has one from the hub's document table; viewing and reading come later.</summary>
+    /// <summary>
+    /// Plays the object's voice-over when it has one from the hub's document table, then takes the object when it is an
+    /// item; reading comes later.
+    /// </summary>
     public void VisualizeGameobject()
     {
-        if (SceneObject.Exists(objRef) && objRef!.GetComponent<VoiceProperties>() is var voice && Component.Exists(voice)
-            && ingameGlobalManager.Current is var hub && Component.Exists(hub) && voice.textList == hub.currentDiary)
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
+        if (SceneObject.Exists(objRef) && objRef!.GetComponent<VoiceProperties>() is var voice && Component.Exists(voice) && voice.textList == hub.currentDiary)
             new variousVoiceOverMethods().voiceOver(objRef);
         RearmDoubleTap();
-        Log.Info($"{Describe()}: inspecting and reading come with the item viewer and the diary");
+        if (SceneObject.Exists(objRef) && objRef!.GetComponent<TextProperties>() is var properties && Component.Exists(properties)
+            && properties.textList is { } table && table == hub.currentInventory)
+            ItemPickUp.Take(this, hub);
+        else Log.Info($"{Describe()}: reading comes with the diary");
+    }
+
+    /// <summary>Adds the icon's entry to the player's items, announced, unless owned already or not meant for the inventory.</summary>
+    public void addEntryToTheInventory()
+    {
+        if (ingameGlobalManager.Current is var hub && Component.Exists(hub)) ItemPickUp.addEntryToTheInventory(hub, index_);
     }
 
     /// <summary>Moves the nearest movable object at or above the icon's object.</summary>

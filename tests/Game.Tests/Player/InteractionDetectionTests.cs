@@ -301,7 +301,7 @@ public sealed class InteractionDetectionTests
         rig.RunFrames(1);
         rig.Input.Held.Remove(press);
         rig.RunFrames(1);
-        Assert.Equal(acts, log.Has("Letter: inspecting and reading come with the item viewer"));
+        Assert.Equal(acts, log.Has("Letter: reading comes with the diary"));
 
         rig.Move.objCamera!.Node.LocalEulerAngles = new Vector3(0, 90, 0);
         rig.RunFrames(2);
@@ -356,7 +356,7 @@ public sealed class InteractionDetectionTests
         rig.RunFrames(1);
         rig.Input.Held.Remove(KeyCode.MouseLeft);
         rig.RunFrames(2);
-        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Letter: inspecting and reading")));
+        Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("Letter: reading comes with the diary")));
     }
 
     [Fact]

@@ -9,8 +9,8 @@ namespace Murkhouse.Game.Player;
 /// <summary>
 /// Stands in on the hub's object for back navigation until it exists, so the hub finds its partner. It polls the touch
 /// gestures once a frame, as back navigation will, and on the back signal (the right mouse button or the back slot on
-/// desktop, a double tap on touch) already leaves a close-up once the camera has arrived, the document reader and the
-/// diary.
+/// desktop, a double tap on touch) already leaves a close-up once the camera has arrived, the viewer of a taken item,
+/// the inventory's viewer, the inventory, the document reader and the diary.
 /// </summary>
 public sealed class backInputs : Component
 {
@@ -30,9 +30,29 @@ public sealed class backInputs : Component
             ? World.Input.GetKeyDown(KeyCode.MouseRight) || InputSlots.DesktopPressed(World.Input, hub, backButtonDesktop, backButtonJoystick)
             : doubleTap;
         if (!back) return;
-        if (hub.navigationList[^1] != FocusScreen) DocumentReading.GoBack(hub);
-        else if (Exists(hub._focusCamEffect) && hub._focusCamEffect!.b_MovementEnded) ExitFocusMode();
+        switch (hub.navigationList[^1])
+        {
+            case FocusScreen:
+                if (Exists(hub._focusCamEffect) && hub._focusCamEffect!.b_MovementEnded) ExitFocusMode();
+                break;
+            case ItemPickUp.ViewerScreen:
+                ItemPickUp.CloseViewer(hub);
+                break;
+            case inventoryALLEntry.ViewerScreen:
+                if (Inventory() is var fromViewer && Exists(fromViewer)) fromViewer!.backToList();
+                break;
+            case inventoryALLEntry.InventoryScreen:
+                if (Inventory() is var inventory && Exists(inventory)) inventory!.HideInventory();
+                break;
+            default:
+                DocumentReading.GoBack(hub);
+                break;
+        }
     }
+
+    /// <summary>The inventory screen's manager, found by its tag.</summary>
+    inventoryALLEntry? Inventory() =>
+        World.FindWithTag("inventoryEntry") is var o && SceneObject.Exists(o) && o.GetComponent<inventoryALLEntry>() is var manager && Exists(manager) ? manager : null;
 
     /// <summary>
     /// Leaves the close-up: a movable object in focus closes and ends it itself; otherwise the camera flies back. The

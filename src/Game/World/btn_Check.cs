@@ -7,7 +7,7 @@ namespace Murkhouse.Game.World;
 
 /// <summary>
 /// The action of an item's, a document's or a movable object's icon, with the object's title as its caption when
-/// asked: a document opens in the reader, a movable object is moved. Until inspecting exists, pressing an item says so.
+/// asked: an item is taken into the viewer, a document opens in the reader, a movable object is moved.
 /// </summary>
 public sealed class btn_Check : Component
 {
@@ -47,8 +47,8 @@ public sealed class btn_Check : Component
     }
 
     /// <summary>
-    /// Plays the object's voice-over when it has one from the hub's document table, then opens the object in the
-    /// document reader unless it is an item (inspecting items comes with the item viewer).
+    /// Plays the object's voice-over when it has one from the hub's document table, then takes the object into the
+    /// viewer when it is an item, or opens it in the document reader.
     /// </summary>
     public void VisualizeGameobject()
     {
@@ -58,8 +58,14 @@ public sealed class btn_Check : Component
         RearmDoubleTap();
         if (!SceneObject.Exists(objRef)) return;
         TextList? table = objRef!.GetComponent<TextProperties>() is var properties && Component.Exists(properties) ? properties.textList : null;
-        if (table is not null && table == hub.currentInventory) Log.Info($"{Describe()}: inspecting comes with the item viewer");
+        if (table is not null && table == hub.currentInventory) ItemPickUp.Take(this, hub);
         else DocumentReading.Read(hub, objRef, table, index_);
+    }
+
+    /// <summary>Adds the icon's entry to the player's items, announced, unless owned already or not meant for the inventory.</summary>
+    public void addEntryToTheInventory()
+    {
+        if (ingameGlobalManager.Current is var hub && Component.Exists(hub)) ItemPickUp.addEntryToTheInventory(hub, index_);
     }
 
     /// <summary>Adds the icon's entry to the diary, announced, unless it is there already or not meant for it.</summary>

@@ -36,6 +36,7 @@ public sealed class KitWorld : IDisposable
             File.WriteAllText(full, text);
         }
         LinkShippedVoiceClips(_contentDir);
+        AddShippedItemModels(_contentDir);
         World = new Engine.Core.World(new ContentLibrary(_contentDir, [GameAssembly.Assembly, typeof(KitWorld).Assembly], contentErrors));
         Platform = new HeadlessPlatform();
         Host = new EngineHost(World, Platform);
@@ -69,6 +70,21 @@ public sealed class KitWorld : IDisposable
         Directory.CreateDirectory(Path.Combine(contentDir, "audio"));
         string link = Path.Combine(contentDir, "audio", "voice");
         if (!Directory.Exists(link)) Directory.CreateSymbolicLink(link, Path.Combine(root, "audio", "voice"));
+    }
+
+    /// <summary>The shipped item table names the items' pictures and models; the world gets the shipped ones.</summary>
+    static void AddShippedItemModels(string contentDir)
+    {
+        string root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
+        Directory.CreateDirectory(Path.Combine(contentDir, "textures"));
+        string pictures = Path.Combine(contentDir, "textures", "items");
+        if (!Directory.Exists(pictures)) Directory.CreateSymbolicLink(pictures, Path.Combine(root, "textures", "items"));
+        Directory.CreateDirectory(Path.Combine(contentDir, "templates"));
+        foreach (string model in Directory.GetFiles(Path.Combine(root, "templates"), "Model_*.template.json"))
+        {
+            string copy = Path.Combine(contentDir, "templates", Path.GetFileName(model));
+            if (!File.Exists(copy)) File.Copy(model, copy);
+        }
     }
 
     public Engine.Core.World World { get; }

@@ -142,7 +142,9 @@ public sealed class WebRequests
             }
             return ((int)reply.StatusCode, buffer.ToArray(), reply.Content.Headers.ContentType?.CharSet);
         }
-        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+        // Past the deadline any failure is the timeout's doing: a connection cut by the cancellation surfaces as an
+        // HTTP or I/O error rather than as a cancellation.
+        catch (Exception e) when (deadline.IsCancellationRequested && e is OperationCanceledException or HttpRequestException or IOException)
         {
             throw new TimeoutException($"no complete answer within {Settings.TimeoutSeconds.ToString(CultureInfo.InvariantCulture)} s");
         }

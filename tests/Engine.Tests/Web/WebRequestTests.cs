@@ -258,7 +258,7 @@ public class WebRequestTests
             var clock = Stopwatch.StartNew();
             Local(t, new WebSettings { TimeoutSeconds = 0.3 }).GetFullUrl(server.Url("/slow"), r => answer = r);
             Await(t, () => answer);
-            Assert.InRange(clock.Elapsed.TotalSeconds, 0.25, 10);
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0.25, Patience.TotalSeconds);
             Assert.Equal((false, 0, ""), (answer!.IsSuccess, answer.StatusCode, answer.Text));
             Assert.Contains("timed out", answer.Error);
             Assert.Contains("0.3 s", answer.Error);

@@ -1,6 +1,7 @@
 using Murkhouse.Engine.Audio;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Physics;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Save;
 using Entry = Murkhouse.Game.Save.EditorMethodsList.MethodsList;

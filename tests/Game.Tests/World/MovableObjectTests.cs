@@ -1,8 +1,8 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Physics;
-using Murkhouse.Game.Tests.Core;
 using Murkhouse.Game.Content;
+using Murkhouse.Game.Tests.Core;
 using Murkhouse.Game.World;
 
 namespace Murkhouse.Game.Tests.World;

@@ -51,6 +51,43 @@ public class ExtrasPanelTests
         Assert.True(PanelOpen(game), "the extras panel did not open");
     }
 
+    /// <summary>Presses and releases a key, as a player taps it, then plays a few frames.</summary>
+    static void Tap(ShippedGame game, string key)
+    {
+        game.Host.Input = new ScriptedInput(InputScript.Parse($$"""
+            {"frames":[{"frame":0, "down":["{{key}}"]}, {"frame":2, "up":["{{key}}"]}]}
+            """, "tap"));
+        game.RunFrames(6);
+    }
+
+    static SceneObject? Selected(ShippedGame game) => game.World.UI.EventSystem!.CurrentSelected;
+
+    static string SelectedPath(ShippedGame game) => Selected(game) is var o && SceneObject.Exists(o) ? o.Path : "nothing";
+
+    [Theory]
+    [InlineData("DownArrow")]
+    [InlineData("RightArrow")]
+    [InlineData("UpArrow")]
+    public void Keyboard_navigation_stays_inside_the_open_panel_and_comes_back_to_the_extras_button_after_it(string key)
+    {
+        using var game = Menu();
+        OpenExtras(game);
+        Assert.True(Selected(game) is var first && SceneObject.Exists(first) && first.Path.StartsWith("Canvas_Extras/Panel"), $"selected {SelectedPath(game)}");
+
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(game, key);
+            var selected = Selected(game);
+            Assert.True(SceneObject.Exists(selected) && selected.Path.StartsWith("Canvas_Extras/Panel"), $"{key} selected {SelectedPath(game)} behind the panel");
+        }
+
+        Click(game, $"{Window}/Back");
+        Assert.False(PanelOpen(game));
+        Assert.Equal("Canvas/GameBlock/Extras", Selected(game)!.Path);
+        Tap(game, "UpArrow");
+        Assert.StartsWith("Canvas/GameBlock", Selected(game)!.Path);
+    }
+
     [Fact]
     public void The_open_panel_takes_every_click_so_the_menu_behind_it_cannot_be_pressed()
     {

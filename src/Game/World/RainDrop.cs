@@ -1,10 +1,14 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Rendering;
+using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.World;
 
-/// <summary>Leaves a ripple where a drop of the rain meets something, gone two seconds later.</summary>
+/// <summary>
+/// Leaves a ripple where a drop of the rain meets something, gone two seconds later. Drops land dozens of times a
+/// second, so the ripples come from the object pool rather than being copied and removed each time.
+/// </summary>
 public sealed class RainDrop : Component
 {
     /// <summary>Just under the surface, so that the ripple does not flicker against it.</summary>
@@ -12,7 +16,7 @@ public sealed class RainDrop : Component
     const float RippleLife = 2f;
 
     public ParticleSystem? m_particleSystem;
-    /// <summary>The ripple's template, copied once per drop that lands.</summary>
+    /// <summary>The ripple's template, a pooled copy of which is placed where a drop lands.</summary>
     public SceneObject? rippleEffect;
 
     ParticleSystem? _listening;
@@ -33,7 +37,6 @@ public sealed class RainDrop : Component
     void Ripple(ParticleSystem _, ParticleHit hit)
     {
         if (!SceneObject.Exists(rippleEffect)) return;
-        SceneObject ripple = World.Instantiate(rippleEffect, hit.Point - new Vector3(0, BelowSurface, 0), Quaternion.Identity);
-        World.Remove(ripple, RippleLife);
+        PoolUtils.Despawn(PoolUtils.Spawn(rippleEffect, hit.Point - new Vector3(0, BelowSurface, 0), Quaternion.Identity), RippleLife);
     }
 }

@@ -160,7 +160,7 @@ public sealed class TriggerManager : Component
         float t = 0f;
         while (t != duration)
         {
-            if (!hub.b_Ingame_Pause) t = MoveTowards(t, duration, World.Time.DeltaTime);
+            if (!hub.b_Ingame_Pause) t = MathUtil.MoveTowards(t, duration, World.Time.DeltaTime);
             yield return null;
         }
         hub.b_bodyMovement = true;
@@ -196,7 +196,4 @@ public sealed class TriggerManager : Component
         hub.currentPlayerDiaryList.Add(ID);
         return false;
     }
-
-    static float MoveTowards(float current, float target, float step) =>
-        MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
 }

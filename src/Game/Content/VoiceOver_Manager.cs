@@ -93,6 +93,15 @@ public sealed class VoiceOver_Manager : Component
         else if (ID != currentID) displayNewInfoUI(newLanguage, ID);
     }
 
+    /// <summary>
+    /// Plays an entry at its own priority: the form every caller uses. The entry's lines are read again from the table,
+    /// so none are passed.
+    /// </summary>
+    public void Play(TextList table, int language, int ID, bool alreadyInDiary) =>
+        setupNewVoice(table, language, ID, NoElements, table.r_audioPriority(language, ID), alreadyInDiary);
+
+    static readonly List<int> NoElements = [];
+
     /// <summary>Stops the voice-over and its subtitle at once (a saved game is being loaded).</summary>
     public void StopVoiceOver()
     {

@@ -10,31 +10,27 @@ public sealed class variousVoiceOverMethods
     /// <summary>The scene's voice-over manager, lent the player's voice source when it has none; nothing without a manager.</summary>
     public void voiceOver(SceneObject newObj)
     {
-        if (!VoiceOver_Manager.Find(newObj.World!, out VoiceOver_Manager? manager)) return;
-        if (!Component.Exists(manager.audiosourceVoiceOver) && Character.instance is var character && Component.Exists(character))
-            manager.audiosourceVoiceOver = character.voiceOverAudioSource;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)) || !Component.Exists(hub.voiceOverManager)) return;
+        if (!Component.Exists(hub.voiceOverManager.audiosourceVoiceOver) && Character.instance is var character && Component.Exists(character))
+            hub.voiceOverManager.audiosourceVoiceOver = character.voiceOverAudioSource;
         newVoiceOver(newObj);
     }
 
     public void newVoiceOver(SceneObject newObj)
     {
-        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)) || !VoiceOver_Manager.Find(newObj.World!, out VoiceOver_Manager? manager)) return;
+        if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
+        var manager = hub.voiceOverManager;
+        if (!Component.Exists(manager)) return;
         if (!(newObj.GetComponent<VoiceProperties>() is var voice && Component.Exists(voice)))
         {
             Log.Error($"{newObj.Path}: no VoiceProperties; its voice-over is not played");
             return;
         }
         int ID = voice.managerID;
-        bool alreadyInDiary = false;
-        if (voice.textList is { } table && table.r_Available(0, ID))
-        {
-            alreadyInDiary = hub.currentPlayerDiaryList.Contains(ID);
-            if (!alreadyInDiary) hub.currentPlayerDiaryList.Add(ID);
-        }
+        bool alreadyInDiary = DiaryEntries.Enter(hub, voice.textList, ID);
         if (voice.b_alreadyPlayed && voice.b_PlayOnce) return;
         voice.b_alreadyPlayed = true;
         if (!(voice.r_TextList() is { } played)) return;
-        int language = hub.currentLanguage;
-        manager.setupNewVoice(played, language, ID, played.voiceOverDescription(language, ID), played.r_audioPriority(language, ID), alreadyInDiary);
+        manager.Play(played, hub.currentLanguage, ID, alreadyInDiary);
     }
 }

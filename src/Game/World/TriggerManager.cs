@@ -38,13 +38,8 @@ public sealed class TriggerManager : Component
     /// <summary>Level change: the build index of the scene to open, and the spawn point there.</summary>
     public int BuildInSceneIndex;
     public string spawnPointName = "Spawn_0";
-    /// <summary>The scene's voice-over player, bound at the first update to the object "VoiceOver_Manager".</summary>
-    [NotContent] public VoiceOver_Manager? voiceOverManager;
-
-    protected override void OnFirstUpdate()
-    {
-        if (VoiceOver_Manager.Find(World, out var manager)) voiceOverManager = manager;
-    }
+    /// <summary>The scene's voice-over player, as the hub has bound it; none without a hub.</summary>
+    public VoiceOver_Manager? voiceOverManager => ingameGlobalManager.Current is var hub && Exists(hub) ? hub.voiceOverManager : null;
 
     /// <summary>A level change fires once per entry: the player's body leaves physics while it runs and comes back inside.</summary>
     bool _levelChangeUntilExit;
@@ -125,9 +120,9 @@ public sealed class TriggerManager : Component
 
     void playVoice(TextProperties tp, bool alreadyInDiary)
     {
-        if (!Exists(voiceOverManager) || tp.r_TextList() is not { } table) return;
-        int language = tp.t_Language, ID = tp.managerID;
-        voiceOverManager.setupNewVoice(table, language, ID, table.voiceOverDescription(language, ID), table.r_audioPriority(language, ID), alreadyInDiary);
+        var manager = voiceOverManager;
+        if (!Exists(manager) || tp.r_TextList() is not { } table) return;
+        manager.Play(table, tp.t_Language, tp.managerID, alreadyInDiary);
     }
 
     TextProperties? TextOf()
@@ -188,12 +183,6 @@ public sealed class TriggerManager : Component
     public string r_TrueFalse(bool value) => SaveFormat.TrueFalse(value);
 
     /// <summary>Whether the entry was already in the diary list; a diary entry not yet there is appended.</summary>
-    bool r_EnterDiary(TextProperties tp)
-    {
-        int ID = tp.managerID;
-        if (!(ingameGlobalManager.Current is var hub && Exists(hub)) || tp.textList is not { } table || !table.r_Available(0, ID)) return false;
-        if (hub.currentPlayerDiaryList.Contains(ID)) return true;
-        hub.currentPlayerDiaryList.Add(ID);
-        return false;
-    }
+    static bool r_EnterDiary(TextProperties tp) =>
+        ingameGlobalManager.Current is var hub && Exists(hub) && DiaryEntries.Enter(hub, tp.textList, tp.managerID);
 }

@@ -77,9 +77,8 @@ public sealed partial class objTranslateRotate
     /// <summary>Starts the entry's voice-over with its lines and priority; the entry counts as already in the diary.</summary>
     void startVoiceOver(ingameGlobalManager hub, int ID)
     {
-        if (!Exists(voiceOverManager)) return;
-        TextList table = hub.currentDiary!;
-        int language = hub.currentLanguage;
-        voiceOverManager.setupNewVoice(table, language, ID, table.voiceOverDescription(language, ID), table.r_audioPriority(language, ID), alreadyInDiary: true);
+        var manager = voiceOverManager;
+        if (!Exists(manager)) return;
+        manager.Play(hub.currentDiary!, hub.currentLanguage, ID, alreadyInDiary: true);
     }
 }

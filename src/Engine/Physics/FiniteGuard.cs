@@ -28,6 +28,8 @@ internal static class FiniteGuard
         return false;
     }
 
+    // Once per object and value kind: code that sets a value every step would otherwise log 50 lines a second.
     static void Refused(string what, string value, SceneObject owner) =>
-        Log.Error($"physics: {what} {value} of \"{owner.Name}\" is not finite; refused, the body keeps its last one");
+        Log.Once($"physics-nonfinite:{owner.GetHashCode()}:{what}", LogLevel.Error,
+            $"physics: {what} {value} of \"{owner.Name}\" is not finite; refused, the body keeps its last one");
 }

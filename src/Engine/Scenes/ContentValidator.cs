@@ -41,11 +41,9 @@ public static class ContentValidator
         if (components.Any(c => c is EventSystem)) return;
         var needing = components.FirstOrDefault(c => c.GetType().IsDefined(typeof(RequiresEventSystemAttribute), inherit: true));
         if (!Component.Exists(needing)) return;
-        report(new ContentError(scene.Name, PathOf(needing.Object),
+        report(new ContentError(scene.Name, needing.Object.Path,
             $"{needing.GetType().Name} needs an event system in its scene, and the scene has none: add an object with EventSystem and UiInputModule"));
     }
-
-    static string PathOf(SceneObject o) => SceneObject.Exists(o.Parent) ? PathOf(o.Parent) + "/" + o.Name : o.Name;
 
     static string NameOf(string file, string suffix) => System.IO.Path.GetFileName(file)[..^suffix.Length];
 }

@@ -93,7 +93,8 @@ public sealed class DataFolder
     /// Replaces several files, each atomically, keeping each one's previous text as its name followed by
     /// <paramref name="backupSuffix"/> (moved aside just before the new text takes its place, so keeping it costs no
     /// second write). The files are written at the same time, so their flushes to disk overlap. True when every file
-    /// was written; a failure is logged and leaves that file and its backup as they were.
+    /// was written. A failure is logged; a file whose text could not be written stays as it was, unless the failure came
+    /// after its old text was moved aside, in which case that text is its backup (and the backup before is gone).
     /// </summary>
     public bool WriteTexts(IReadOnlyList<(string Name, string Text)> files, string backupSuffix)
     {

@@ -15,10 +15,8 @@ public sealed class DoorPassword : MonoBase
     public string Password = "";
     public List<DoorPasswordButton> ButtonList = [];
 
-    int _index;
-
     /// <summary>The digits entered so far.</summary>
-    public string PasswordPress { get; set; } = "";
+    public string PasswordPress { get; private set; } = "";
 
     /// <summary>The right code was entered: the keys take no more presses.</summary>
     public bool IsOpen { get; private set; }
@@ -33,8 +31,7 @@ public sealed class DoorPassword : MonoBase
 
     public void Check()
     {
-        _index++;
-        if (_index < Password.Length) return;
+        if (PasswordPress.Length < Password.Length) return;
         if (PasswordPress == Password)
         {
             IsOpen = true;
@@ -49,7 +46,6 @@ public sealed class DoorPassword : MonoBase
 
     public void ResetPassword()
     {
-        _index = 0;
         PasswordPress = "";
         foreach (var button in ButtonList)
             if (Component.Exists(button)) button.ResetPassword();

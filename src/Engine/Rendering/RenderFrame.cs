@@ -128,6 +128,8 @@ public sealed class RenderFrame
     public readonly List<RenderCapture> Captures = new();
     public Color Ambient = new(0.05f, 0.05f, 0.06f);
     public FogSettings Fog;
+    /// <summary>The world's picture settings (the same object every frame).</summary>
+    public GraphicsSettings Graphics = new();
     /// <summary>The canvases, drawn over the cameras' pictures.</summary>
     public readonly UI.UiDrawList Ui = new();
 

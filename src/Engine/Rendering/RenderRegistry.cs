@@ -15,6 +15,9 @@ public sealed class RenderRegistry
     public int ScreenWidth { get; internal set; } = 1280;
     public int ScreenHeight { get; internal set; } = 720;
 
+    /// <summary>The player's picture settings; handed to the backend with every frame.</summary>
+    public GraphicsSettings Graphics { get; } = new();
+
     /// <summary>What colliding particles test against; when unset, the physics world if it offers the test.</summary>
     public IParticleCollision? ParticleCollision { get; set; }
 
@@ -50,6 +53,7 @@ public sealed class RenderRegistry
         frame.Clear();
         frame.Width = ScreenWidth;
         frame.Height = ScreenHeight;
+        frame.Graphics = Graphics;
         foreach (var c in CamerasInDrawingOrder()) frame.Cameras.Add(c.ToView());
         foreach (var r in Renderers) r.AddTo(frame);
         foreach (var l in Lights) frame.Lights.Add(l.ToData());

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Physics;
 using Murkhouse.Engine.Scenes;
@@ -63,8 +62,7 @@ public sealed partial class SaveAndLoadManager
     {
         int first = r_FirstScene();
         if (hubRecord == "") return first;
-        string[] fields = hubRecord.Split(',');
-        if (fields.Length <= SceneField || !SaveFormat.TryReadInt(fields[SceneField], out int index))
+        if (!r_TryReadScene(hubRecord, out int index))
         {
             Log.Error($"the hub record of slot {r_SlotPrefix()} names no scene ({SaveFormat.Excerpt(hubRecord)}); the game starts in scene {first}");
             return first;
@@ -75,6 +73,13 @@ public sealed partial class SaveAndLoadManager
             return first;
         }
         return index;
+    }
+
+    static bool r_TryReadScene(string hubRecord, out int index)
+    {
+        string[] fields = hubRecord.Split(',');
+        index = -1;
+        return fields.Length > SceneField && SaveFormat.TryReadInt(fields[SceneField], out index);
     }
 
     bool r_IsGameplayScene(int index)
@@ -211,8 +216,7 @@ public sealed partial class SaveAndLoadManager
         keys.AddRange(((string[])[CharaPart, DiaryPart, InGameManagerPart, ItemListPart]).Select(part => slot + part));
         foreach (string key in keys.Distinct())
             if (!storage.Delete(key)) Log.Error($"save part {key} of slot {slot} could not be erased");
-        string date = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-        F_Save_SlotInformation(r_CurrentSlot(), date, false);
+        F_Save_SlotInformation(r_CurrentSlot(), SlotList.DateText(DateTime.UtcNow), false);
         LoadGameFromSlot(r_CurrentSlot());
     }
 

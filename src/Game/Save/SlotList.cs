@@ -1,3 +1,4 @@
+using System.Globalization;
 using Murkhouse.Engine.Core;
 
 namespace Murkhouse.Game.Save;
@@ -16,6 +17,9 @@ public static class SlotList
     public const int SlotCount = 3;
 
     public static bool IsSlot(int slot) => slot is >= 0 and < SlotCount;
+
+    /// <summary>The text a slot's date is stored as (UTC, without the "_" that separates slots).</summary>
+    public static string DateText(DateTime utc) => utc.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
 
     /// <summary>The entry of a slot: its start date, or "Empty" when it is not in use or the list has no entry for it.</summary>
     public static string Entry(string list, int slot)

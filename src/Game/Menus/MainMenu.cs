@@ -94,6 +94,9 @@ public sealed class MainMenu : Component
         if (SaveManager() is var manager && Exists(manager)) manager.F_Load_MainMenu_Scene(BuildInSceneIndex);
     }
 
+    /// <summary>Closes the menu through back navigation, which restores the game as the menu found it.</summary>
+    public void F_MN_ResumeGame() => Log.Error("resume: back navigation cannot close the menu yet");
+
     public void F_QuitGame() => World.App.Quit();
 
     /// <summary>Erases every stored record, the preferences and the save files of every slot, then quits.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
@@ -13,10 +14,14 @@ public sealed class canvasVariousFunctions(Engine.Core.World world)
 {
     public const string RemapInput = "RemapInput";
 
-    /// <summary>Selects the control the pointer came onto, unless it is already selected.</summary>
+    /// <summary>
+    /// Selects the control the pointer came onto, unless it is already selected. Only a pointer that moved counts: a
+    /// page opening under a resting mouse must not take the selection from the keys or the gamepad.
+    /// </summary>
     public void MM_pointerEnterSetSelected(SceneObject? newObj)
     {
-        if (!SceneObject.Exists(newObj) || !(world.UI.EventSystem is var events && Component.Exists(events))) return;
+        if (!SceneObject.Exists(newObj) || world.Input.MouseDelta == Vector2.Zero) return;
+        if (!(world.UI.EventSystem is var events && Component.Exists(events))) return;
         if (events!.CurrentSelected != newObj) events.SetSelected(newObj);
     }
 

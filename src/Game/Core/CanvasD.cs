@@ -26,7 +26,8 @@ public sealed class CanvasD : Component
 
     protected override void OnCreated()
     {
-        if (Exists(instance) && instance != this)
+        // One per running world: a canvas of a world that has ended does not count.
+        if (Exists(instance) && instance != this && instance!.Object.World == Object.World)
         {
             Remove(Object);
             return;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
 using Murkhouse.Engine.Physics;
 using Murkhouse.Engine.Scenes;
 using Murkhouse.Engine.UI;
@@ -191,7 +192,8 @@ public sealed partial class SaveAndLoadManager
             yield break;
         }
         if (showDebugLog) Log.Info("Scene is loaded");
-        if (BuildInSceneIndex == 0) World.Input.Cursor.Visible = true;
+        // A cursor still locked by the level would be shown but could not point at the menu.
+        if (BuildInSceneIndex == 0) FreeCursor();
         ShowLoadingPage(NoLoadingPage);
         if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) yield break;
         hub.onlyUnPauseGame();
@@ -218,6 +220,14 @@ public sealed partial class SaveAndLoadManager
             if (!storage.Delete(key)) Log.Error($"save part {key} of slot {slot} could not be erased");
         F_Save_SlotInformation(r_CurrentSlot(), SlotList.DateText(DateTime.UtcNow), false);
         LoadGameFromSlot(r_CurrentSlot());
+    }
+
+    void FreeCursor()
+    {
+        CursorState cursor = World.Input.Cursor;
+        cursor.LockMode = CursorLockMode.None;
+        cursor.Visible = true;
+        if (ingameGlobalManager.Current is var hub && Component.Exists(hub)) hub.b_currentCursorVisibility = true;
     }
 
     /// <summary>Clears the hub's developer switches.</summary>

@@ -19,7 +19,8 @@ public sealed class ShippedHouse : IDisposable
     public const string Scene = "Kit_House";
 
     /// <param name="throughOpening">Play on until the opening's black screen has faded and the player may act.</param>
-    public ShippedHouse(bool touch = false, Action<Engine.Core.World>? beforeLoad = null, bool throughOpening = true)
+    /// <param name="scene">Another shipped scene to open instead, such as the main menu (no opening is played there).</param>
+    public ShippedHouse(bool touch = false, Action<Engine.Core.World>? beforeLoad = null, bool throughOpening = true, string scene = Scene)
     {
         ingameGlobalManager.instance = null;
         Character.instance = null;
@@ -30,9 +31,9 @@ public sealed class ShippedHouse : IDisposable
         World.Input.MouseEmulatesTouch = touch;
         Host = new EngineHost(World, new HeadlessPlatform(input: Input));
         beforeLoad?.Invoke(World);
-        World.Scenes.Load(Scene);
+        World.Scenes.Load(scene);
         Host.RunFrame();
-        if (!throughOpening) return;
+        if (!throughOpening || scene != Scene) return;
         TriggerManager opening = World.Find("Trig_Opening")!.GetComponent<TriggerManager>()!;
         for (int frame = 0; frame < OpeningFrames && !(opening.alreadyPlayed && Hub.b_InputIsActivated && Hub.b_bodyMovement); frame++) Host.RunFrame();
     }

@@ -14,6 +14,7 @@ namespace Murkhouse.Game.Menus;
 /// </summary>
 public sealed class MainMenu : Component
 {
+    public const string ManagerObject = "MainMenuManager";
     public const string MainMenuPage = "MainMenu";
     public const string ConfirmPage = "ConfirmAction";
     public const int SaveAction = 0;
@@ -95,7 +96,20 @@ public sealed class MainMenu : Component
     }
 
     /// <summary>Closes the menu through back navigation, which restores the game as the menu found it.</summary>
-    public void F_MN_ResumeGame() => Log.Error("resume: back navigation cannot close the menu yet");
+    public void F_MN_ResumeGame()
+    {
+        if (ingameGlobalManager.Current is var hub && Exists(hub) && Exists(hub!._backInputs)) hub._backInputs!.HideMainMenu();
+    }
+
+    /// <summary>The main menu on "MainMenuManager", or none.</summary>
+    public static MainMenu? OnManager(Engine.Core.World world) =>
+        world.Find(ManagerObject) is var manager && SceneObject.Exists(manager) && manager.GetComponent<MainMenu>() is var menu && Exists(menu) ? menu : null;
+
+    /// <summary>The line about the last save goes when the menu opens or closes.</summary>
+    public void ClearValidation()
+    {
+        if (Exists(txtValidation)) txtValidation!.text = "";
+    }
 
     public void F_QuitGame() => World.App.Quit();
 

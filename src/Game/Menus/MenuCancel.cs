@@ -36,6 +36,9 @@ public sealed class MenuCancel : Component
 
     protected override void OnDisabled() => _shownAtFrameStart = false;
 
+    static bool SlotPressed(InputState input, IReadOnlyList<KeyCode> keys, int slot, string listName) =>
+        InputSlots.Pressed(input, keys, slot, listName);
+
     bool IsShownAndUsable() => GetComponent<UiGroup>() is var page && Exists(page) && page!.interactable && page.blocksPointer;
 
     bool BackPressed()
@@ -48,8 +51,11 @@ public sealed class MenuCancel : Component
             if (module!.cancelButton == UiInputModule.NoMove) return false;
             if (input.GetButtonDown(module.cancelButton)) return true;
         }
+        // Keyboard and gamepad slots each act alone, whichever input mode is on, as they do for back navigation.
         if (!(ingameGlobalManager.Current is var hub && Exists(hub)) || !hub!.b_DesktopInputs) return false;
-        return InputSlots.DesktopPressed(input, hub, BackKeyboardSlot, BackGamepadSlot)
-            || InputSlots.DesktopPressed(input, hub, PauseKeyboardSlot, PauseGamepadSlot);
+        return SlotPressed(input, hub.inputListOfStringKeyboardButton, BackKeyboardSlot, nameof(hub.inputListOfStringKeyboardButton))
+            || SlotPressed(input, hub.inputListOfStringKeyboardButton, PauseKeyboardSlot, nameof(hub.inputListOfStringKeyboardButton))
+            || SlotPressed(input, hub.inputListOfStringGamepadButton, BackGamepadSlot, nameof(hub.inputListOfStringGamepadButton))
+            || SlotPressed(input, hub.inputListOfStringGamepadButton, PauseGamepadSlot, nameof(hub.inputListOfStringGamepadButton));
     }
 }

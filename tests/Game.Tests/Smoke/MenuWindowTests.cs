@@ -26,7 +26,7 @@ public class MenuWindowTests
     }
 
     /// <summary>Pixels of the focus ring's amber (strong red and green, little blue) in a rectangle from the top left.</summary>
-    static int Amber(StbImageSharp.ImageResult image, int x, int y, int width, int height)
+    internal static int Amber(StbImageSharp.ImageResult image, int x, int y, int width, int height)
     {
         int count = 0;
         for (int row = y; row < y + height; row++)

@@ -312,11 +312,16 @@ public sealed partial class SaveAndLoadManager
         }
     }
 
+    /// <summary>
+    /// The loading screen that lives for the whole run first: a scene's own copy, which the hub may have bound in the
+    /// frame it came in, removes itself, and a page shown on it would leave the run's screen up for good.
+    /// </summary>
     static UiPages? r_LoadingPages()
     {
+        if (Component.Exists(LoadingScreen.instance)) return LoadingScreen.instance!.menuManager;
         if (ingameGlobalManager.Current is var hub && Component.Exists(hub) && SceneObject.Exists(hub.canvasLoadingScreen)
             && hub.canvasLoadingScreen!.GetComponent<LoadingScreen>() is var screen && Component.Exists(screen))
             return screen.menuManager;
-        return Component.Exists(LoadingScreen.instance) ? LoadingScreen.instance!.menuManager : null;
+        return null;
     }
 }

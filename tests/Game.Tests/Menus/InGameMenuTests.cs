@@ -161,6 +161,7 @@ public sealed class InGameMenuTests : IDisposable
         Assert.Equal(CursorLockMode.None, World.Input.Cursor.LockMode);
         Assert.True(World.Input.Cursor.Visible);
         Assert.Equal("MainMenu", Page);
+        Assert.Equal("NoLoadingScreen", LoadingScreen.instance!.menuManager!.pages[LoadingScreen.instance.menuManager.CurrentPage].Object.Name);
         _house.Click(Find("KitCore/Canvas_MainMenu/KitMenus/MainMenu/MenuSceneButtons/NewGame"));
         Assert.Equal("NewGameMenu", Page);
     }

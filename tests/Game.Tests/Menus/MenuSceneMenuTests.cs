@@ -236,6 +236,19 @@ public sealed class MenuSceneMenuTests : IDisposable
         Assert.Equal(2, Hub.currentSaveSlot);
     }
 
+    [Fact]
+    public void Back_in_the_menu_from_a_game_it_started_the_loading_screen_is_gone()
+    {
+        _menu.Click(Find(Buttons + "NewGame"));
+        _menu.Click(Find(NewGamePanel + "Slot0"));
+        RunUntilPlaying("Kit_House");
+        Manager.F_Load_MainMenu_Scene(0);
+        RunUntil(() => World.Scenes.ActiveScene.Name == "MenuScene" && !World.Scenes.IsLoading, "the menu to open");
+        _menu.RunFrames(10);
+        UiPages loading = LoadingScreen.instance!.menuManager!;
+        Assert.Equal("NoLoadingScreen", loading.pages[loading.CurrentPage].Object.Name);
+    }
+
     [Theory]
     [InlineData("", new[] { "Empty slot", "Empty slot", "Empty slot" })]
     [InlineData("2026-01-01 10:00:00", new[] { "2026-01-01 10:00:00", "Empty slot", "Empty slot" })]

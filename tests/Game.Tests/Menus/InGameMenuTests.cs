@@ -22,18 +22,11 @@ public sealed class InGameMenuTests : IDisposable
 
     Engine.Core.World World => _house.World;
     ingameGlobalManager Hub => _house.Hub;
-    SceneObject Find(string path) => World.Find(path) is var found && SceneObject.Exists(found) ? found : throw new InvalidOperationException($"no {path}");
-    string Selected => World.UI.EventSystem!.CurrentSelected is var selected && SceneObject.Exists(selected) ? selected.Path : "";
+    SceneObject Find(string path) => _house.Find(path);
+    string Selected => _house.Selected();
     string Validation => Find(Menu + "Validation").GetComponent<Text>()!.text;
 
-    string Page
-    {
-        get
-        {
-            UiPages pages = Hub.canvasMainMenu!.GetComponent<UiPages>()!;
-            return pages.pages[pages.CurrentPage].Object.Name;
-        }
-    }
+    string Page => _house.Page();
 
     void OpenMenu(KeyCode key = KeyCode.Escape)
     {

@@ -35,17 +35,10 @@ public sealed class MenuSceneMenuTests : IDisposable
     Engine.Core.World World => _menu.World;
     ingameGlobalManager Hub => _menu.Hub;
     SaveAndLoadManager Manager => Hub.saveAndLoadManager!;
-    SceneObject Find(string path) => World.Find(path) is var found && SceneObject.Exists(found) ? found : throw new InvalidOperationException($"no {path}");
-    string Selected => World.UI.EventSystem!.CurrentSelected is var selected && SceneObject.Exists(selected) ? selected.Path : "";
+    SceneObject Find(string path) => _menu.Find(path);
+    string Selected => _menu.Selected();
 
-    string Page
-    {
-        get
-        {
-            UiPages pages = Hub.canvasMainMenu!.GetComponent<UiPages>()!;
-            return pages.pages[pages.CurrentPage].Object.Name;
-        }
-    }
+    string Page => _menu.Page();
 
     string SlotText(string panel, int slot) => Find(panel + $"Slot{slot}/Label").GetComponent<Text>()!.text;
 

@@ -38,7 +38,17 @@ public sealed class CanvasD : Component
         if (GetComponent<Canvas>() is var canvas && Exists(canvas)) canvas!.Enabled = KeysEnabled;
     }
 
-    protected override void OnFirstUpdate() => World.KeepAcrossScenes(Object);
+    /// <summary>The start-up lines of the save/load manager (the scene object "Text_Debug").</summary>
+    public Text? txtDebug;
+
+    protected override void OnFirstUpdate()
+    {
+        World.KeepAcrossScenes(Object);
+        // A game started from the menu scene, which has no debug canvas, brings the manager here without its text.
+        if (Exists(txtDebug) && ingameGlobalManager.Current is var hub && Exists(hub) && Exists(hub!.saveAndLoadManager)
+            && !Exists(hub.saveAndLoadManager!.txt_Debug))
+            hub.saveAndLoadManager.txt_Debug = txtDebug;
+    }
 
     protected override void OnUpdate()
     {

@@ -90,6 +90,25 @@ public sealed class DebugCanvasTests
     }
 
     [Fact]
+    public void The_save_and_load_manager_writes_its_start_up_lines_on_the_canvas_it_finds_in_a_later_scene()
+    {
+        using var kit = new KitWorld(KitWorld.Shipped("templates/CanvasD.template.json"));
+        kit.Load("MenuScene", _ => kit.AddHub());
+        kit.RunFrames(2);
+        ingameGlobalManager hub = ingameGlobalManager.Current!;
+        Assert.False(Component.Exists(hub.saveAndLoadManager!.txt_Debug));
+        kit.Load("Kit_House", world =>
+        {
+            // A kit scene: the hub stays for it.
+            world.CreateObject("LevelManager").AddComponent<LevelManager>();
+            world.Instantiate(world.Content.GetTemplate("CanvasD")!);
+        });
+        kit.RunFrames(2);
+        Assert.True(Component.Exists(ingameGlobalManager.Current));
+        Assert.Same(kit.World.Find("CanvasD/Text_Debug")!.GetComponent<Text>(), hub.saveAndLoadManager.txt_Debug);
+    }
+
+    [Fact]
     public void A_second_canvas_removes_itself_and_the_first_survives_a_scene_change()
     {
         var (kit, _, _, _) = Start(Enabled);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Murkhouse.Engine.Core;
 using Murkhouse.Game.Services;
 using Murkhouse.Game.World;
@@ -26,5 +27,18 @@ public sealed class EraseDataButton : Component
         {
             if (Exists(mainMenu)) mainMenu!.initAllPreferences(null);
         }, null);
+        StartRoutine(SelectNo(popup));
+    }
+
+    /// <summary>
+    /// The keys and the gamepad start on "No", so a second press of submit cannot erase anything; the popup's modal
+    /// selects its first control on its first frame, so this comes after it.
+    /// </summary>
+    IEnumerator SelectNo(PopupConfirm popup)
+    {
+        yield return null;
+        yield return null;
+        if (Exists(popup) && popup.IsShown && SceneObject.Exists(popup.ButtonNo) && World.UI.EventSystem is var events && Exists(events))
+            events!.SetSelected(popup.ButtonNo);
     }
 }

@@ -269,6 +269,27 @@ public sealed class MenuSceneMenuTests : IDisposable
     }
 
     [Fact]
+    public void With_the_keys_the_erase_question_starts_on_No_keeps_the_arrows_on_its_buttons_and_No_keeps_everything()
+    {
+        Manager.F_Save_SlotInformation(0, "2026-01-01 10:00:00", false);
+        for (int k = 0; k < 4; k++) _menu.Press(KeyCode.DownArrow);
+        Assert.Equal(Buttons + "EraseAllData", Selected);
+        _menu.Press(KeyCode.Return);
+        _menu.RunFrames(30);
+        Assert.Equal("PopupConfirm/Panel/ButtonNo", Selected);
+        _menu.Press(KeyCode.Return);
+        _menu.RunFrames(30);
+        Assert.False(World.App.QuitRequested);
+        Assert.True(World.DataFolder.Exists("Slot.dat"));
+        Assert.False(PopupConfirm.Existing!.IsShown);
+
+        _menu.Press(KeyCode.Return);
+        _menu.RunFrames(30);
+        for (int k = 0; k < 4; k++) _menu.Press(KeyCode.DownArrow);
+        Assert.StartsWith("PopupConfirm/Panel/", Selected);
+    }
+
+    [Fact]
     public void Erase_all_data_asks_first_and_a_yes_erases_every_slot_file_and_preference_then_quits()
     {
         foreach (int slot in (int[])[0, 1, 2])
@@ -285,6 +306,7 @@ public sealed class MenuSceneMenuTests : IDisposable
         _menu.Click(Find(Buttons + "EraseAllData"));
         _menu.RunFrames(30);
         Assert.True(PopupConfirm.Existing!.IsShown);
+        Assert.Equal("PopupConfirm/Panel/ButtonNo", Selected);
         _menu.Click(Find("PopupConfirm/Panel/ButtonNo"));
         _menu.RunFrames(30);
         Assert.True(World.DataFolder.Exists("1_Chara.dat"));

@@ -5,6 +5,7 @@ using Murkhouse.Game.Core;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
 using Murkhouse.Game.Tests.Kit;
+using Murkhouse.Game.Tests.Player;
 using Murkhouse.Game.Tests.Save;
 
 namespace Murkhouse.Game.Tests.Menus;
@@ -132,6 +133,25 @@ public sealed class InGameMenuTests : IDisposable
         Assert.False(World.DataFolder.Exists("0_InGameManager.dat"));
 
         _house.Press(back);
+        Assert.Equal("Game", Page);
+        Assert.Empty(Hub.navigationList);
+        Assert.False(Hub.b_Ingame_Pause);
+    }
+
+    [Fact]
+    public void On_touch_a_double_tap_opens_the_menu_and_taps_reach_the_confirmation_go_back_and_resume()
+    {
+        _house.Dispose();
+        _house = new ShippedHouse(touch: true);
+        Hub._backInputs!.b_DoubleTapMainMenu_OnMobile = true;
+        _house.RunFrames(60);
+        BackNavigationTests.DoubleTap(_house, new System.Numerics.Vector2(900, 500));
+        Assert.Equal("MainMenu", Page);
+        _house.Tap(Find(Menu + "Save"));
+        Assert.Equal("ConfirmAction", Page);
+        _house.Tap(Find(Confirm + "Back"));
+        Assert.Equal("MainMenu", Page);
+        _house.Tap(Find(Menu + "Resume"));
         Assert.Equal("Game", Page);
         Assert.Empty(Hub.navigationList);
         Assert.False(Hub.b_Ingame_Pause);

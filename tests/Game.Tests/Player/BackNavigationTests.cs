@@ -107,7 +107,7 @@ public sealed class BackNavigationTests
         return hud.objrefList[hud.gameobjectList.FindIndex(o => o.Name == "Keypad_Access")];
     }
 
-    static void DoubleTap(ShippedHouse house, Vector2 at)
+    internal static void DoubleTap(ShippedHouse house, Vector2 at)
     {
         for (int tap = 0; tap < 2; tap++)
         {

@@ -39,13 +39,20 @@ public sealed class LoadAndCreateMenu : Component
     {
         currentSelectedSlot = slotNumber;
         if (!HasText(slotNumber) || !(ingameGlobalManager.Current is var hub && Exists(hub))) return;
-        hub!.currentSaveSlot = slotNumber;
-        if (IsInUse(slotNumber) && Exists(menuManager))
+        if (IsInUse(slotNumber))
         {
+            // Without the question a slot in use would be started afresh unasked.
+            if (!Exists(menuManager))
+            {
+                Log.Error($"{Object.Path} has no menu to ask \"{SlotAlreadyExistPage}\" in, so slot {slotNumber} in use is left as it is");
+                return;
+            }
+            hub!.currentSaveSlot = slotNumber;
             new canvasVariousFunctions(World).PageOpened(SlotAlreadyExistPage);
             menuManager!.GoToOtherPageNamed(SlotAlreadyExistPage);
             return;
         }
+        hub!.currentSaveSlot = slotNumber;
         if (!(Manager() is var manager && Exists(manager))) return;
         string date = SlotList.DateText(DateTime.UtcNow);
         // A slot list that cannot be written still lets the game start; its saves will say they failed.

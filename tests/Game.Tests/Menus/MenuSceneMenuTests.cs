@@ -203,6 +203,21 @@ public sealed class MenuSceneMenuTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_overwrite_question_a_slot_in_use_is_left_as_it_is()
+    {
+        using var log = new LogCapture();
+        Manager.F_Save_SlotInformation(0, "2026-01-02 03:04:05", false);
+        Find("KitCore/Canvas_MainMenu/KitMenus/newGameMenuManager").GetComponent<LoadAndCreateMenu>()!.menuManager = null;
+        _menu.Click(Find(Buttons + "NewGame"));
+        _menu.Click(Find(NewGamePanel + "Slot0"));
+        _menu.RunFrames(10);
+        Assert.Equal("NewGameMenu", Page);
+        Assert.Equal("MenuScene", World.Scenes.ActiveScene.Name);
+        Assert.Equal("2026-01-02 03:04:05", SlotList.Entry(Manager.F_Load_SlotInformation(), 0));
+        Assert.True(log.HasError("slot 0 in use is left as it is"), log.All);
+    }
+
+    [Fact]
     public void Continuing_a_free_slot_does_nothing_and_a_slot_saved_in_the_house_is_listed_with_its_scene_and_loads_it()
     {
         _menu.Click(Find(Buttons + "NewGame"));

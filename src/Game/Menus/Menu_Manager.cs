@@ -4,7 +4,7 @@ using Murkhouse.Engine.UI;
 namespace Murkhouse.Game.Menus;
 
 /// <summary>
-/// Switches the pages of the canvas it sits on (its <see cref="UiPages"/>), by page, by name or by index. A page that
+/// Switches the pages of the canvas it sits on (its <see cref="UiPages"/>), by name or by index. A page that
 /// is not one of the canvas's pages is ignored with a log line, so a wrong number in content never shows a stray page.
 /// </summary>
 public sealed class Menu_Manager : Component
@@ -16,22 +16,6 @@ public sealed class Menu_Manager : Component
 
     /// <summary>Index of the shown page; −1 before the first is shown or without pages.</summary>
     public int CurrentPage => Pages() is var pages && Exists(pages) ? pages!.CurrentPage : -1;
-
-    /// <summary>The page shown now, or none.</summary>
-    public UiGroup? CurrentGroup => Pages() is var pages && Exists(pages) && pages!.CurrentPage >= 0 && pages.CurrentPage < pages.pages.Count
-        ? pages.pages[pages.CurrentPage] : null;
-
-    public void GoToOtherPage(UiGroup? newCanvas)
-    {
-        if (!(Pages() is var pages && Exists(pages))) return;
-        int index = Exists(newCanvas) ? pages!.pages.IndexOf(newCanvas!) : -1;
-        if (index < 0)
-        {
-            Log.Error($"{Object.Path}: {(Exists(newCanvas) ? newCanvas!.Object.Path : "a removed page")} is not one of its pages; the page stays");
-            return;
-        }
-        pages!.ShowPage(index);
-    }
 
     /// <summary>Shows the first page of that name.</summary>
     public void GoToOtherPageNamed(string pageName)

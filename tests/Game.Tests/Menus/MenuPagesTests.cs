@@ -44,7 +44,7 @@ public sealed class MenuPagesTests : IDisposable
         using var log = new LogCapture();
         Pages.GoToOtherPageWithHisNumber(12);
         _house.RunFrames(1);
-        Assert.Equal("Clue", Pages.CurrentGroup!.Object.Name);
+        Assert.Equal("Clue", List.pages[Pages.CurrentPage].Object.Name);
         Pages.GoToOtherPageNamed("NoSuchPage");
         Assert.Equal(12, Pages.CurrentPage);
         Assert.True(log.HasError("has no page \"NoSuchPage\""), log.All);

@@ -39,6 +39,12 @@ public sealed class DoorGame : MonoBase
     /// <summary>Unlocked.</summary>
     public bool IsOpen => _isOpen;
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        GameSave.RegisterId(GameSave.DoorOpenPrefix, Id, Object.Path);
+    }
+
     protected override void OnFirstUpdate()
     {
         if (!GameSave.IsDoorOpenSave(Id)) return;

@@ -22,6 +22,7 @@ public class ChaseTests
         game.World.Input.MouseEmulatesTouch = touch;
         var prefs = game.World.Preferences;
         prefs.SetInt(GameSave.FirstKey, 1);
+        prefs.SetInt(GameSave.TutorialKey, 1);
         prefs.SetInt(SoundManager.MusicKey, 1);
         prefs.SetInt(SoundManager.SoundKey, 1);
         prefs.SetString(GameSave.SaveGameKey, $$"""{"IsBlueHand":true,"IsRedHand":true,"MissionIndex":0,"Life":{{lives}}}""");
@@ -320,6 +321,8 @@ public class ChaseTests
         float storedZ = GameSave.GetPlayerPositionZ;
         Assert.InRange(storedTime, 3, 4);
 
+        // The way to the exit room behind the secret door stands open, as once the generator has run.
+        first.World.Preferences.SetInt(GameSave.DoorOpenPrefix + "8", 1);
         using var next = Chase(first.Relaunch());
         var player = Player(next);
         Assert.Equal(storedZ, player.trans.Position.Z, 1);

@@ -27,6 +27,7 @@ public class DoorsWingTests
         game ??= new ShippedGame();
         var prefs = game.World.Preferences;
         prefs.SetInt(GameSave.FirstKey, 1);
+        prefs.SetInt(GameSave.TutorialKey, 1);
         prefs.SetString(GameSave.SaveGameKey, """{"IsBlueHand":true,"IsRedHand":true,"MissionIndex":0,"Life":3}""");
         game.Open("GamePlayScene_Chapter2");
         game.RunFrames(2);
@@ -99,8 +100,8 @@ public class DoorsWingTests
     public void The_keypad_door_needs_both_its_steps_its_key_grabbed_with_a_hand_leaves_it_shut_and_the_code_pressed_on_its_keys_opens_it()
     {
         using var game = Chase();
-        var key = Part(game, $"{Wing}/Key0");
-        StandAt(game, new Vector3(-1.5f, 1, -4.2f), key.Node.Position);
+        var key = Part(game, "PinRoom/Key0");
+        StandAt(game, new Vector3(13, 1, -2.5f), key.Node.Position);
         Press(game, "Q");
         game.RunUntil(() => !key.ActiveSelf, 3, "the hand taking the key");
         CloseAds(game);
@@ -265,7 +266,7 @@ public class DoorsWingTests
         CloseAds(game);
 
         Assert.True(Door(game, 3).HasOpen);
-        Assert.False(Part(game, $"{Wing}/Key0").ActiveSelf);
+        Assert.False(Part(game, "PinRoom/Key0").ActiveSelf);
         Assert.False(Part(game, $"{Wing}/PointToy0").ActiveSelf);
         Assert.Equal(1, Door(game, 4).NumberKey);
         Assert.Empty(BrumoController.Live);

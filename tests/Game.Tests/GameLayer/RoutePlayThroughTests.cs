@@ -310,4 +310,60 @@ public class RoutePlayThroughTests
         Assert.Equal(3, GameSave.GameData.Life);
         Assert.Equal(1, game.World.Preferences.GetInt(GameSave.TutorialKey));
     }
+
+    [Fact]
+    public void With_the_route_recorded_up_to_the_generator_a_restart_replays_it_and_the_corridor_leads_through_the_secret_door_to_the_other_ending()
+    {
+        using var game = NewRun(prefs =>
+        {
+            prefs.SetInt(GameSave.TutorialKey, 1);
+            prefs.SetString(GameSave.SaveGameKey, """{"IsBlueHand":true,"IsRedHand":true,"MissionIndex":8,"Life":3}""");
+            foreach (int id in new[] { 1, 3, 4, 5, 6, 7, 8, 10 }) prefs.SetInt(GameSave.DoorOpenPrefix + id, 1);
+            for (int id = 0; id <= 7; id++) prefs.SetInt(GameSave.ElectricPrefix + id, 1);
+            for (int id = 0; id <= 4; id++) prefs.SetInt(GameSave.ToyClaimPrefix + id, 1);
+            prefs.SetInt(GameSave.KeyPrefix + "0", 1);
+            prefs.SetInt(GameSave.PointToyPrefix + "0", 1);
+            prefs.SetInt(GameSave.PointToyPrefix + "1", 1);
+            prefs.SetInt(GameSave.LifePrefix + "0", 1);
+            prefs.SetInt(GameSave.LifePrefix + "1", 1);
+            prefs.SetInt(GameSave.DollKey, 1);
+        });
+        var r = new Route(game);
+        var generator = r.At("Generator").GetComponent<Puzzle_20>()!;
+        r.Until(() => generator.NumberToy == 0, 3, "the recorded switches and toys replayed");
+
+        // Everything done stays done, and the mission stays on the last objective.
+        Assert.False(r.Active("Canvas_Game/Tutorial/Panel"));
+        Assert.False(r.Active("LobbyFigure"));
+        Assert.False(r.Active("PinRoom/Key0"));
+        Assert.False(r.Active("Generator/ToyClaim4"));
+        Assert.True(r.At("Level/Door8_Secret").GetComponent<DoorGame>()!.HasOpen);
+        Assert.False(r.Active("DollWing/DollBox"));
+        Assert.True(r.Active("DollWing/Scrawl"));
+        Assert.True(r.Active("ToyStore/HandSign"));
+        Assert.Equal(8, r.MissionIndex);
+        Assert.True(r.Active("Canvas_Game/MissionPanel/M8"));
+        Assert.Empty(BrumoController.Live);
+
+        // Down the corridor: the first chase, the sliding door, the end of the chase, the secret door, the toy, the finish.
+        r.Walk((0, 14));
+        Assert.Equal(0, BrumoManager.Instance.BrumoIndex);
+        Assert.Single(BrumoController.Live);
+        r.Walk((0, 44));
+        Assert.True(r.At("Level/Door0").GetComponent<DoorGame>()!.HasOpen);
+        Assert.Empty(BrumoController.Live);
+        r.Walk((0, 50));
+        r.Until(r.Shown<PopupClaimToy>, 2, "the bear");
+        r.Click("PopupClaimToy/Panel/ButtonClaim");
+        r.Walk((0, 55.5f));
+        r.Until(r.Shown<PopupFinish>, 3, "the secret exit");
+        Assert.True(GameSave.GetTime > 0);
+        Assert.True(GameSave.IsDoorOpenSave(0));
+
+        r.Click("PopupFinish/Panel/ButtonMenu");
+        r.Until(() => game.ActiveScene == "MenuScene", 10, "back to the menu");
+        for (int id = 0; id <= 10; id++) Assert.False(GameSave.IsDoorOpenSave(id), $"door {id}");
+        Assert.False(GameSave.IsSwitchElectricSave(7));
+        Assert.Equal(0, GameSave.GameData.MissionIndex);
+    }
 }

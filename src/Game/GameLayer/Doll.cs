@@ -65,9 +65,5 @@ public sealed class Doll : MonoBase
         if (SceneObject.Exists(DollLirra)) DollLirra.SetActive(status);
     }
 
-    void ShowHidden()
-    {
-        foreach (var shown in HideList)
-            if (SceneObject.Exists(shown)) shown.SetActive(true);
-    }
+    void ShowHidden() => SceneObjects.SetActive(HideList, true);
 }

@@ -12,19 +12,13 @@ public sealed class Puzzle_1 : SingletonGame<Puzzle_1>
 
     protected override void OnFirstUpdate()
     {
-        Show(false);
+        SceneObjects.SetActive(HideList, false);
         foreach (var item in SwitchList)
             if (Exists(item)) item.ActionCallback.AddListener(OnSwitch);
     }
 
     void OnSwitch()
     {
-        if (RoomCounter.Step(ref NumberSwitch)) Show(true);
-    }
-
-    void Show(bool status)
-    {
-        foreach (var hidden in HideList)
-            if (SceneObject.Exists(hidden)) hidden.SetActive(status);
+        if (RoomCounter.Step(ref NumberSwitch)) SceneObjects.SetActive(HideList, true);
     }
 }

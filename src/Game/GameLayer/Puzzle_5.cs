@@ -21,8 +21,7 @@ public sealed class Puzzle_5 : SingletonGame<Puzzle_5>
     void OnClaim()
     {
         if (!RoomCounter.Step(ref NumberToy)) return;
-        foreach (var shown in HideList)
-            if (SceneObject.Exists(shown)) shown.SetActive(true);
+        SceneObjects.SetActive(HideList, true);
         Mission.Instance.NextMission(MissionIndex);
     }
 }

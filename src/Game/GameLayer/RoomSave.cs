@@ -18,9 +18,5 @@ public sealed class RoomSave : MonoBase
             if (Exists(door)) door.OpenDirect();
     }
 
-    public void HideAll()
-    {
-        foreach (var hidden in HideList)
-            if (SceneObject.Exists(hidden)) hidden.SetActive(false);
-    }
+    public void HideAll() => SceneObjects.SetActive(HideList, false);
 }

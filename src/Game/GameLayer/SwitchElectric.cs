@@ -46,8 +46,7 @@ public sealed class SwitchElectric : MonoBase
         if (_isAction) return;
         _isAction = true;
         GameSave.UpdateSwitchElectricSave(Id);
-        foreach (var light in LightList)
-            if (SceneObject.Exists(light)) light.SetActive(true);
+        SceneObjects.SetActive(LightList, true);
         if (SceneObject.Exists(ItemActive)) ItemActive.SetActive(true);
         ActionCallback.Invoke();
         if (World.FindFirst<BrumoLobby>() is var figure && Exists(figure)) figure.Hide();

@@ -44,21 +44,9 @@ public class RoomPuzzleTests
         ] }
         """;
 
-    static GameTestWorld Level(Action<Engine.Storage.PreferencesStore>? recorded = null)
-    {
-        var t = new GameTestWorld(new() { ["scenes/Other.scene.json"] = Scene });
-        recorded?.Invoke(t.World.Preferences);
-        t.World.Scenes.Load("Other");
-        t.RunFrames(2);
-        return t;
-    }
+    static GameTestWorld Level(Action<Engine.Storage.PreferencesStore>? recorded = null) => GameTestWorld.Opened(Scene, recorded);
 
-    static SceneObject Part(GameTestWorld t, string path)
-    {
-        var names = path.Split('/', 2);
-        var root = t.World.Scenes.ActiveScene.Roots.First(r => r.Name == names[0]);
-        return names.Length == 1 ? root : root.FindChild(names[1])!;
-    }
+    static SceneObject Part(GameTestWorld t, string path) => t.Part(path);
 
     static T Of<T>(GameTestWorld t, string path) where T : Component => Part(t, path).GetComponent<T>()!;
 

@@ -40,6 +40,8 @@ public class ChaseBenchmarks
         var root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
         _world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
         _host = new EngineHost(_world, new HeadlessPlatform());
+        // A later start: the tutorial has been seen, so no panel holds the player.
+        _world.Preferences.SetInt(GameSave.TutorialKey, 1);
         _world.Scenes.Load("GamePlayScene_Chapter2");
         for (int i = 0; i < 30; i++) _host.RunFrame();
         var player = GameManager.Instance.Player;

@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Murkhouse.Engine.Animation;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Navigation;
 using Murkhouse.Engine.Physics;
 using Murkhouse.Game.Audio;
 using Murkhouse.Game.Core;
@@ -11,7 +13,8 @@ namespace Murkhouse.Game.GameLayer;
 /// <summary>
 /// A door of the level: a single sliding leaf or a double swinging one. A door that needs a key opens once unlocked
 /// <see cref="NumberKey"/> times (keys, hand panels, keypads, puzzles) and the player comes near; another opens as the
-/// player comes near. An opened door is recorded and open again at the next start, then without its monster.
+/// player comes near. An opened door is recorded and open again at the next start, then without its monster. The
+/// monster's walkable grid is made with the doors as they stand, so an opened doorway joins it once the leaves are away.
 /// </summary>
 public sealed class DoorGame : MonoBase
 {
@@ -38,6 +41,12 @@ public sealed class DoorGame : MonoBase
     public bool HasOpen { get; private set; }
     /// <summary>Unlocked.</summary>
     public bool IsOpen => _isOpen;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        GameSave.RegisterId(GameSave.DoorOpenPrefix, Id, Object.Path);
+    }
 
     protected override void OnFirstUpdate()
     {
@@ -68,9 +77,16 @@ public sealed class DoorGame : MonoBase
             if (SceneObject.Exists(DoorSingle)) DoorSingle.Node.TweenLocalMoveY(SlideHeight, OpenSeconds);
             SoundUtils.DoorScifiOpen();
         }
+        StartRoutine(OpenWay());
         if (IsSpawnBrumo) BrumoManager.Instance.Spawn(BrumoIndex);
         GameSave.UpdateDoorSave(Id);
         if (IsAds) AdsManager.Instance.ShowInter();
+    }
+
+    IEnumerator OpenWay()
+    {
+        yield return Wait.Seconds(OpenSeconds);
+        NavigationMap.Invalidate(World);
     }
 
     /// <summary>One unlock step; the last one unlocks the door.</summary>

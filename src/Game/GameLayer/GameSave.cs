@@ -39,6 +39,8 @@ public static class GameSave
     static readonly string[] PerObjectPrefixes = [DoorOpenPrefix, ElectricPrefix, KeyPrefix, PointToyPrefix, LifePrefix, ToyClaimPrefix];
 
     static readonly WorldLocal<GameData?> _gameData = new(() => null);
+    // The per-object keys the loaded scene's objects use, so that a reset clears them whatever their identifiers.
+    static readonly WorldLocal<HashSet<string>> _registered = new(() => new HashSet<string>());
 
     /// <summary>The record of the running world, read from "save_game" on first use.</summary>
     public static GameData GameData => _gameData.Value ??= Load();
@@ -86,6 +88,16 @@ public static class GameSave
     public static bool IsLifeSave(int id) => IsRecorded(LifePrefix, id);
     public static bool IsToyClaimSave(int id) => IsRecorded(ToyClaimPrefix, id);
     public static bool IsDollSave() => Prefs.GetInt(DollKey) == 1;
+
+    /// <summary>
+    /// An object of the scene tells which per-object key it uses, so that <see cref="ResetGame"/> clears it too; an
+    /// identifier outside 0 to 99 is logged, since a reset by number alone would not reach it.
+    /// </summary>
+    public static void RegisterId(string prefix, int id, string owner)
+    {
+        if (id < 0 || id >= ResetIdLimit) Log.Warning($"{owner}: identifier {id} of \"{prefix}\" is outside 0 to {ResetIdLimit - 1}; a reset clears it only while this object is loaded");
+        _registered.Value.Add(KeyOf(prefix, id));
+    }
 
     // ---- rating, time, deaths ----
 
@@ -152,7 +164,7 @@ public static class GameSave
 
     /// <summary>
     /// Starts the progress again: the record becomes both hands, 3 lives, mission 0; the per-object facts below
-    /// <see cref="ResetIdLimit"/>, the doll and the player position (with its play time) are cleared. The best time, the deaths, the rating,
+    /// <see cref="ResetIdLimit"/> and those of every object registered by the loaded scene, the doll and the player position (with its play time) are cleared. The best time, the deaths, the rating,
     /// "first", "tutorial" and the input type stay.
     /// </summary>
     public static void ResetGame()
@@ -162,6 +174,7 @@ public static class GameSave
         for (int id = 0; id < ResetIdLimit; id++)
             foreach (var prefix in PerObjectPrefixes)
                 prefs.DeleteKey(KeyOf(prefix, id));
+        foreach (var key in _registered.Value) prefs.DeleteKey(key);
         prefs.DeleteKey(DollKey);
         prefs.DeleteKey(PosXKey);
         prefs.DeleteKey(PosYKey);

@@ -9,7 +9,7 @@ namespace Murkhouse.Game.GameLayer;
 /// <summary>
 /// The hand model at the tip of a hook. Every frame it feels for action items within 1 unit: the first one tagged
 /// "ItemAction" holds the hook and is worked by the hand (a hand panel of its colour runs, one of the other colour is
-/// let go, a key or a toy claim is taken); once no item is near, a panel it was on is let go.
+/// let go, a switch is thrown, a key, a pin or a toy claim is taken); once no item is near, a panel it was on is let go.
 /// </summary>
 public sealed class Hand : MonoBase
 {
@@ -86,6 +86,15 @@ public sealed class Hand : MonoBase
         else if (item.GetComponent<Key>() is var key && Component.Exists(key))
         {
             key.Action();
+            SoundUtils.ItemPickUp();
+        }
+        else if (item.GetComponent<SwitchElectric>() is var electric && Component.Exists(electric))
+        {
+            electric.Action();
+        }
+        else if (item.GetComponent<Pin>() is var pin && Component.Exists(pin))
+        {
+            pin.Action();
             SoundUtils.ItemPickUp();
         }
         else if (item.GetComponent<ToyClaim>() is var claim && Component.Exists(claim))

@@ -21,6 +21,12 @@ public sealed class Key : MonoBase
     bool _isRecorded;
     bool _isTaken;
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        GameSave.RegisterId(GameSave.KeyPrefix, Id, Object.Path);
+    }
+
     protected override void OnFirstUpdate()
     {
         _isRecorded = GameSave.IsKeySave(Id);

@@ -7,6 +7,12 @@ public sealed class Life : MonoBase
 {
     public int Id;
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        GameSave.RegisterId(GameSave.LifePrefix, Id, Object.Path);
+    }
+
     protected override void OnFirstUpdate()
     {
         if (GameSave.IsLifeSave(Id)) SetActive(false);

@@ -27,10 +27,23 @@ public sealed class Mission : SingletonGame<Mission>
         GameAnalytic.PlayMission(_index);
     }
 
+    /// <summary>The current objective.</summary>
+    public int Index => _index;
+
     /// <summary>The next objective; past the last one nothing is shown or stored.</summary>
     public void NextMission()
     {
         _index++;
         if (_index < MissionList.Count) GotoMission();
+    }
+
+    /// <summary>
+    /// The step that ends objective <paramref name="index"/>: the next one follows only while that objective is current,
+    /// so a step replayed at a restart or reached a second time moves nothing. A negative index always moves on.
+    /// </summary>
+    public void NextMission(int index)
+    {
+        if (index >= 0 && index != _index) return;
+        NextMission();
     }
 }

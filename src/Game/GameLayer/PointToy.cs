@@ -29,6 +29,12 @@ public sealed class PointToy : MonoBase
 
     public bool IsAction => _isAction;
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        GameSave.RegisterId(GameSave.PointToyPrefix, Id, Object.Path);
+    }
+
     protected override void OnFirstUpdate()
     {
         if (!GameSave.IsPointToySave(Id)) return;

@@ -16,6 +16,12 @@ public sealed class ToyClaim : MonoBase
 
     bool _isClaimed;
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        GameSave.RegisterId(GameSave.ToyClaimPrefix, Id, Object.Path);
+    }
+
     protected override void OnFirstUpdate()
     {
         if (GameSave.IsToyClaimSave(Id)) StartRoutine(ReplayClaim());

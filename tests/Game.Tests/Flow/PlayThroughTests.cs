@@ -62,11 +62,15 @@ public class PlayThroughTests
     {
         var first = new ShippedGame();
         var p = new Player(first);
+        // The way to the exit room behind the secret door stands open, as once the generator has run.
+        first.World.Preferences.SetInt(GameSave.DoorOpenPrefix + "8", 1);
         first.Open("SplashScene");
         p.Until(() => first.ActiveScene == "MenuScene", 10, "the menu");
         p.Press("Canvas/GameBlock/Play");
         p.Until(() => first.ActiveScene == Chase, 5, "the chase level");
         Assert.Equal(3, GameSave.GameData.Life);
+        p.Until(() => !GameServices.Instance.AdScreen.IsUp && Game(first, "Canvas_Game/Tutorial/Panel/ButtonSkip") is var skip && SceneObject.Exists(skip) && skip.ActiveInHierarchy, 6, "the tutorial of the first start");
+        p.Press("Canvas_Game/Tutorial/Panel/ButtonSkip");
 
         // Into the corridor: the chase starts behind the player, who stops and is caught.
         first.Hold("W");

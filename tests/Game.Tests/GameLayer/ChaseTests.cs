@@ -22,6 +22,7 @@ public class ChaseTests
         game.World.Input.MouseEmulatesTouch = touch;
         var prefs = game.World.Preferences;
         prefs.SetInt(GameSave.FirstKey, 1);
+        prefs.SetInt(GameSave.TutorialKey, 1);
         prefs.SetInt(SoundManager.MusicKey, 1);
         prefs.SetInt(SoundManager.SoundKey, 1);
         prefs.SetString(GameSave.SaveGameKey, $$"""{"IsBlueHand":true,"IsRedHand":true,"MissionIndex":0,"Life":{{lives}}}""");
@@ -252,6 +253,32 @@ public class ChaseTests
     }
 
     [Fact]
+    public void A_death_while_the_life_popup_is_open_ends_with_both_popups_closed_the_controls_back_and_the_lives_counted()
+    {
+        using var game = Chase();
+        // The code note beside the life would open its own popup on the way.
+        game.World.Remove(Part(game, "DoorsWing/ItemCast_CodeNote")!);
+        StartChase(game);
+        Player(game).PlaceAt(At(game, "Life0"));
+        game.RunUntil(() => PopupClaimLife.Instance.IsShown, 1, "the life popup");
+        WaitForDeath(game);
+        game.RunUntil(() => PopupSubLife.Instance.IsShown, 3, "losing a life");
+        Assert.True(PopupClaimLife.Instance.IsShown);
+
+        // The death's popup is above the other: its button is the one pressed.
+        game.Click(Part(game, "PopupSubLife/Panel/ButtonContinue")!);
+        Assert.False(Player(game).IsDeath);
+        Assert.False(PopupSubLife.Instance.IsShown);
+        Assert.False(Part(game, "Canvas_Game/ControlsRoot")!.ActiveSelf);
+        game.Click(Part(game, "PopupClaimLife/Panel/ButtonClaim")!);
+        game.RunUntil(() => game.CloseAdWhenItLets() && !PopupBase.AnyShown(game.World) && !GameServices.Instance.AdScreen.IsUp, 5, "every popup closed");
+
+        Assert.False(Player(game).IsDeath);
+        Assert.Equal(3, GameSave.GameData.Life);
+        Assert.True(Part(game, "Canvas_Game/ControlsRoot")!.ActiveSelf);
+    }
+
+    [Fact]
     public void Dragging_the_on_screen_stick_walks_the_player_and_letting_go_stops_it()
     {
         using var game = Chase(touch: true);
@@ -320,6 +347,8 @@ public class ChaseTests
         float storedZ = GameSave.GetPlayerPositionZ;
         Assert.InRange(storedTime, 3, 4);
 
+        // The way to the exit room behind the secret door stands open, as once the generator has run.
+        first.World.Preferences.SetInt(GameSave.DoorOpenPrefix + "8", 1);
         using var next = Chase(first.Relaunch());
         var player = Player(next);
         Assert.Equal(storedZ, player.trans.Position.Z, 1);

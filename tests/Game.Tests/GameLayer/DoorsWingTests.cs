@@ -6,6 +6,8 @@ using Murkhouse.Game.GameLayer;
 using Murkhouse.Game.Services;
 using Murkhouse.Game.Tests.Flow;
 
+using static Murkhouse.Game.Tests.GameLayer.ChaseRig;
+
 namespace Murkhouse.Game.Tests.GameLayer;
 
 /// <summary>
@@ -27,37 +29,21 @@ public class DoorsWingTests
         game ??= new ShippedGame();
         var prefs = game.World.Preferences;
         prefs.SetInt(GameSave.FirstKey, 1);
+        prefs.SetInt(GameSave.TutorialKey, 1);
         prefs.SetString(GameSave.SaveGameKey, """{"IsBlueHand":true,"IsRedHand":true,"MissionIndex":0,"Life":3}""");
         game.Open("GamePlayScene_Chapter2");
         game.RunFrames(2);
         return game;
     }
 
-    static SceneObject Part(ShippedGame game, string path)
-    {
-        var names = path.Split('/', 2);
-        var root = game.World.Scenes.ActiveScene.Roots.FirstOrDefault(r => r.Name == names[0] && r.IsAlive);
-        var found = names.Length == 1 || !SceneObject.Exists(root) ? root : root.FindChild(names[1]);
-        return SceneObject.Exists(found) ? found : throw new InvalidOperationException(path + " not found");
-    }
 
     static DoorGame Door(ShippedGame game, int id) => Part(game, id == 3 ? $"{Wing}/Door3_Keypad" : $"{Wing}/Door4_Toy").GetComponent<DoorGame>()!;
 
+    static PlayerGameController Player => ChasePlayer;
+
     static DoorPassword Keypad(ShippedGame game) => Part(game, $"{Wing}/Keypad").GetComponent<DoorPassword>()!;
 
-    static PlayerGameController Player => GameManager.Existing!.Player!;
 
-    /// <summary>Stands the player at <paramref name="spot"/> with the view on <paramref name="target"/>, as the mouse would turn it.</summary>
-    static void StandAt(ShippedGame game, Vector3 spot, Vector3 target)
-    {
-        Player.PlaceAt(spot);
-        game.RunFrames(2);
-        var to = target - Part(game, "Player/PCamera").Node.Position;
-        var look = Player.PlayerRotate!;
-        look.yaw = MathF.Atan2(to.X, to.Z) * 180 / MathF.PI;
-        look.pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180 / MathF.PI;
-        game.RunFrames(2);
-    }
 
     /// <summary>Walks up to the keypad and waits for its popup to be fully in.</summary>
     static void StandAtKeypad(ShippedGame game)
@@ -67,14 +53,6 @@ public class DoorsWingTests
         game.RunSeconds(0.3);
     }
 
-    /// <summary>A click with the mouse where the main camera sees this object of the world.</summary>
-    static void ClickInWorld(ShippedGame game, SceneObject target)
-    {
-        var screen = game.World.Rendering.MainCamera!.WorldToScreenPoint(target.Node.Position);
-        string x = screen.X.ToString(CultureInfo.InvariantCulture), y = screen.Y.ToString(CultureInfo.InvariantCulture);
-        game.Host.Input = new ScriptedInput(InputScript.Parse($$$"""{"frames":[{"frame":0,"mouse":{"x":{{{x}}},"y":{{{y}}}}},{"frame":1,"down":["MouseLeft"]},{"frame":3,"up":["MouseLeft"]}]}""", "click"));
-        game.RunFrames(4);
-    }
 
     /// <summary>Presses keys of the door keypad: digits, "c" its clear key, "x" its close key, "P" the popup's clear button.</summary>
     static void PressKeys(ShippedGame game, string keys)
@@ -86,12 +64,6 @@ public class DoorsWingTests
         }
     }
 
-    /// <summary>A press of a key for one frame, as Q or E on the keyboard.</summary>
-    static void Press(ShippedGame game, string key)
-    {
-        game.Host.Input = new ScriptedInput(InputScript.Parse($$"""{"frames":[{"frame":0,"down":["{{key}}"],"up":["{{key}}"]}]}""", "press"));
-        game.RunFrames(2);
-    }
 
     static void CloseAds(ShippedGame game) => game.RunUntil(() => game.CloseAdWhenItLets() && !GameServices.Instance.AdScreen.IsUp, 6, "the interstitial closed");
 
@@ -99,8 +71,8 @@ public class DoorsWingTests
     public void The_keypad_door_needs_both_its_steps_its_key_grabbed_with_a_hand_leaves_it_shut_and_the_code_pressed_on_its_keys_opens_it()
     {
         using var game = Chase();
-        var key = Part(game, $"{Wing}/Key0");
-        StandAt(game, new Vector3(-1.5f, 1, -4.2f), key.Node.Position);
+        var key = Part(game, "PinRoom/Key0");
+        StandAt(game, new Vector3(13, 1, -2.5f), key.Node.Position);
         Press(game, "Q");
         game.RunUntil(() => !key.ActiveSelf, 3, "the hand taking the key");
         CloseAds(game);
@@ -265,7 +237,7 @@ public class DoorsWingTests
         CloseAds(game);
 
         Assert.True(Door(game, 3).HasOpen);
-        Assert.False(Part(game, $"{Wing}/Key0").ActiveSelf);
+        Assert.False(Part(game, "PinRoom/Key0").ActiveSelf);
         Assert.False(Part(game, $"{Wing}/PointToy0").ActiveSelf);
         Assert.Equal(1, Door(game, 4).NumberKey);
         Assert.Empty(BrumoController.Live);

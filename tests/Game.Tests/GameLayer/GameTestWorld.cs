@@ -56,6 +56,24 @@ public sealed class GameTestWorld : IDisposable
     public EngineHost Host { get; }
     public string DataDir { get; }
 
+    /// <summary>A world whose scene "Other" is <paramref name="scene"/>, loaded with the preferences <paramref name="recorded"/> sets and run for two frames.</summary>
+    public static GameTestWorld Opened(string scene, Action<PreferencesStore>? recorded = null)
+    {
+        var t = new GameTestWorld(new() { ["scenes/Other.scene.json"] = scene });
+        recorded?.Invoke(t.World.Preferences);
+        t.World.Scenes.Load("Other");
+        t.RunFrames(2);
+        return t;
+    }
+
+    /// <summary>An object of the loaded scene by its path from a root, active or not.</summary>
+    public SceneObject Part(string path)
+    {
+        var names = path.Split('/', 2);
+        var root = World.Scenes.ActiveScene.Roots.First(r => r.Name == names[0]);
+        return names.Length == 1 ? root : root.FindChild(names[1])!;
+    }
+
     public void RunFrames(int count)
     {
         for (int i = 0; i < count; i++) Host.RunFrame();

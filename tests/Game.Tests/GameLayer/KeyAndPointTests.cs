@@ -18,14 +18,7 @@ public class KeyAndPointTests
         ] }
         """;
 
-    static GameTestWorld Level(Action<Engine.Storage.PreferencesStore>? recorded = null)
-    {
-        var t = new GameTestWorld(new() { ["scenes/Other.scene.json"] = Scene });
-        recorded?.Invoke(t.World.Preferences);
-        t.World.Scenes.Load("Other");
-        t.RunFrames(2);
-        return t;
-    }
+    static GameTestWorld Level(Action<Engine.Storage.PreferencesStore>? recorded = null) => GameTestWorld.Opened(Scene, recorded);
 
     static DoorGame Door(GameTestWorld t) => t.World.FindFirst<DoorGame>()!;
     static Key Key(GameTestWorld t) => t.World.FindFirst<Key>(includeInactive: true)!;

@@ -23,6 +23,7 @@ public class TethrixTests
         game.World.Input.MouseEmulatesTouch = touch;
         var prefs = game.World.Preferences;
         prefs.SetInt(GameSave.FirstKey, 1);
+        prefs.SetInt(GameSave.TutorialKey, 1);
         prefs.SetInt(Murkhouse.Game.Audio.SoundManager.SoundKey, 1);
         prefs.SetString(GameSave.SaveGameKey, $$"""{"IsBlueHand":{{(blue ? "true" : "false")}},"IsRedHand":{{(red ? "true" : "false")}},"MissionIndex":0,"Life":3}""");
         game.Open("GamePlayScene_Chapter2");

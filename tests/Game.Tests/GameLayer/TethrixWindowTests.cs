@@ -25,8 +25,12 @@ public class TethrixWindowTests
             string script = Path.Combine(dir, "fire.json");
             File.WriteAllText(script, Script);
             string shot = Path.Combine(dir, "hand.png");
+            string data = Path.Combine(dir, "data");
+            // A later start: the tutorial has been seen.
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"tutorial\": {\"int\": 1}}");
             var (exit, output) = WindowRun.Run("--scene", "GamePlayScene_Chapter2", "--frames", "100", "--script", script,
-                "--screenshot", shot, "--screenshot-frame", "90", "--data-dir", Path.Combine(dir, "data"));
+                "--screenshot", shot, "--screenshot-frame", "90", "--data-dir", data);
             Assert.True(exit == 0, output);
             Assert.DoesNotContain("[error]", output);
             var image = WindowRun.LoadPng(shot);

@@ -131,10 +131,10 @@ public sealed class BackNavigationTests
         Assert.Equal(["Focus"], keypad.House.Hub.navigationList);
         keypad.House.RunSeconds(0.8f);
         // The touch exit button shows in a close-up on touch.
-        Assert.True(keypad.House.Hub.canvasPlayerInfos.obj_Btn_Mobile_ExitPuzzle!.ActiveSelf);
+        Assert.True(keypad.House.Hub.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!.ActiveSelf);
         DoubleTap(keypad.House, aside);
         Assert.Empty(keypad.House.Hub.navigationList);
-        Assert.False(keypad.House.Hub.canvasPlayerInfos.obj_Btn_Mobile_ExitPuzzle.ActiveSelf);
+        Assert.False(keypad.House.Hub.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle.ActiveSelf);
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public sealed class BackNavigationTests
         SceneObject icon = KeypadIcon(keypad);
         keypad.House.Tap(icon);
         keypad.House.RunSeconds(0.8f);
-        keypad.House.Tap(keypad.House.Hub.canvasPlayerInfos.obj_Btn_Mobile_ExitPuzzle!);
+        keypad.House.Tap(keypad.House.Hub.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!);
         Assert.Empty(keypad.House.Hub.navigationList);
     }
 }

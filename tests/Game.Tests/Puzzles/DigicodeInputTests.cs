@@ -19,11 +19,17 @@ public sealed class DigicodeInputTests
         keypad.House.RunSeconds(0.8f);
         Assert.True(keypad.Conditions.b_PuzzleIsActivated);
         Assert.True(hub.reticuleJoystickImage!.ActiveSelf);
+        var reticule = hub.canvasPlayerInfos!.GetComponent<reticuleGraphicRaycaster>()!;
+        hub._joystickReticule!.newPosition(40, 400);
+        keypad.House.RunFrames(1);
+        Assert.Equal(reticule.DefaultColor, reticule.imageReticule!.color);
         foreach (char key in "1987")
         {
             var at = keypad.ScreenPoint(key.ToString());
             hub._joystickReticule!.newPosition((int)at.X, (int)at.Y);
             keypad.House.RunFrames(1);
+            // On a key the reticule shows that it can be pressed.
+            Assert.Equal(reticule.SelectedColor, reticule.imageReticule.color);
             // A mouse click does nothing with a gamepad.
             keypad.Click(KeyCode.MouseLeft);
             keypad.Click(KeyCode.PadA);

@@ -66,8 +66,15 @@ public sealed class reticuleGraphicRaycaster : Component
             hit = true;
             if (pressed) Press(hub, icon);
         }
+        if (!hit && r_AimsAtPuzzlePart(hub)) hit = true;
         SetColor(hit ? SelectedColor : DefaultColor);
     }
+
+    /// <summary>With a gamepad, the reticule rests on a part of the unsolved puzzle in focus.</summary>
+    static bool r_AimsAtPuzzlePart(ingameGlobalManager hub) =>
+        hub.InGamepadMode && SceneObject.Exists(hub.currentPuzzle) && hub.currentPuzzle!.GetComponent<PuzzleBase>() is var puzzle && Exists(puzzle)
+        && !(Exists(puzzle._actionsWhenPuzzleIsSolved) && puzzle._actionsWhenPuzzleIsSolved!.b_actionsWhenPuzzleIsSolved)
+        && puzzle._detectClick.F_detectPuzzleObject(puzzle.myLayer, hub, puzzle.validationButtonJoystick);
 
     /// <summary>
     /// The mouse button while the cursor is locked (a free cursor's click is the pointer's own, at the pointer, and is

@@ -51,6 +51,31 @@ public sealed class BackNavigationTests
     }
 
     [Fact]
+    public void A_menu_page_returns_to_its_page_pops_its_entry_reselects_its_button_and_leaving_the_options_saves_the_bindings()
+    {
+        using var house = new ShippedHouse();
+        ingameGlobalManager hub = house.Hub;
+        house.Press(KeyCode.Escape);
+        SceneObject opener = house.World.CreateObject("OptionsButton");
+        hub.navigationButtonList.Add(opener);
+        hub.navigationList.Add(backInputs.OptionsMenuPage);
+        house.World.Preferences.DeleteKey(MM_MenuInputs.InputListKey);
+
+        hub._backInputs!.MMS_GoToOptionsMenu();
+        house.RunFrames(1);
+        Assert.Equal([backInputs.MainMenuScreen], hub.navigationList);
+        Assert.Equal(backInputs.OptionsMenuPage, ShownPage(hub));
+        Assert.Same(opener, hub.eventSys!.CurrentSelected);
+        Assert.Empty(hub.navigationButtonList);
+        Assert.True(house.World.Preferences.HasKey(MM_MenuInputs.InputListKey));
+
+        hub.navigationList.Add("SomePage");
+        hub._backInputs.MMS_GoToMainMenu();
+        Assert.Equal([backInputs.MainMenuScreen], hub.navigationList);
+        Assert.Equal(backInputs.MainMenuPage, ShownPage(hub));
+    }
+
+    [Fact]
     public void The_menu_does_not_open_while_the_player_is_in_the_air()
     {
         using var house = new ShippedHouse();
@@ -123,7 +148,7 @@ public sealed class BackNavigationTests
     {
         using var keypad = new HouseKeypad(touch: true);
         keypad.StandBefore();
-        SceneObject icon = KeypadIcon(keypad);
+        SceneObject icon = keypad.Icon;
         keypad.House.Tap(icon);
         Assert.Equal(["Focus"], keypad.House.Hub.navigationList);
         Vector2 aside = new(200, 500);
@@ -134,7 +159,7 @@ public sealed class BackNavigationTests
         Assert.True(keypad.House.Hub.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!.ActiveSelf);
         DoubleTap(keypad.House, aside);
         Assert.Empty(keypad.House.Hub.navigationList);
-        Assert.False(keypad.House.Hub.canvasPlayerInfos.obj_Btn_Mobile_ExitPuzzle.ActiveSelf);
+        Assert.False(keypad.House.Hub.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle.ActiveSelf);
     }
 
     [Fact]
@@ -159,7 +184,7 @@ public sealed class BackNavigationTests
     {
         using var keypad = new HouseKeypad(touch: true);
         keypad.StandBefore();
-        SceneObject icon = KeypadIcon(keypad);
+        SceneObject icon = keypad.Icon;
         keypad.House.Tap(icon);
         keypad.House.RunSeconds(0.8f);
         keypad.House.Tap(keypad.House.Hub.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!);

@@ -1,0 +1,47 @@
+using Murkhouse.Engine.Core;
+using Murkhouse.Game.Content;
+using Murkhouse.Game.Core;
+
+namespace Murkhouse.Game.Puzzles;
+
+/// <summary>The HUD's clue button, which opens the clue page over the puzzle in focus, and the page's close button.</summary>
+public sealed class JQ_ClueButton : Component
+{
+    public const string ClueScreen = "Clue";
+    /// <summary>The clue page's place in the main-menu canvas's page list.</summary>
+    public const int CluePage = 12;
+
+    /// <summary>The clue box of the puzzle in focus, or none.</summary>
+    public static JQ_Clue? CurrentClueBox(ingameGlobalManager hub)
+    {
+        if (!SceneObject.Exists(hub.currentPuzzle)) return null;
+        return hub.currentPuzzle!.Node.Find(JQ_Clue.BoxName) is { } node && node.Object.GetComponent<JQ_Clue>() is var box && Exists(box) ? box : null;
+    }
+
+    public void JQ_DisplayClueUI()
+    {
+        if (!(ingameGlobalManager.Current is var hub && Exists(hub))) return;
+        hub.onlyPauseGame();
+        if (CurrentClueBox(hub) is var box && Exists(box)) box.displayClueWithItsNumber(0);
+        MainMenuPages.Show(hub, CluePage);
+        hub.navigationList.Add(ClueScreen);
+        hub.StartRoutine(hub.changeLockStateConfined(true));
+        hub.b_AllowCharacterMovment = false;
+        if (hub.b_DesktopInputs && SceneObject.Exists(hub.reticule) && hub.reticule!.ActiveSelf) hub.reticule.SetActive(false);
+        PlayerCanvas.CentreGamepadReticule(hub);
+        if (Exists(hub.canvasPlayerInfos))
+        {
+            if (SceneObject.Exists(hub.canvasPlayerInfos!.obj_Grp_InfoPuzzle)) hub.canvasPlayerInfos.obj_Grp_InfoPuzzle!.SetActive(false);
+            hub.canvasPlayerInfos.deactivateIcons(false);
+        }
+    }
+
+    public void JQ_HideClueUI()
+    {
+        if (!(ingameGlobalManager.Current is var hub && Exists(hub))) return;
+        if (Exists(hub.canvasPlayerInfos) && SceneObject.Exists(hub.canvasPlayerInfos!.obj_Grp_InfoPuzzle)) hub.canvasPlayerInfos.obj_Grp_InfoPuzzle!.SetActive(true);
+        if (hub.navigationList.Count > 0) hub.navigationList.RemoveAt(hub.navigationList.Count - 1);
+        MainMenuPages.Show(hub, MainMenuPages.Game);
+        hub.onlyUnPauseGame();
+    }
+}

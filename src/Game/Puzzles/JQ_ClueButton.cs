@@ -26,22 +26,23 @@ public sealed class JQ_ClueButton : Component
         MainMenuPages.Show(hub, CluePage);
         hub.navigationList.Add(ClueScreen);
         hub.StartRoutine(hub.changeLockStateConfined(true));
-        hub.b_AllowCharacterMovment = false;
-        if (hub.b_DesktopInputs && SceneObject.Exists(hub.reticule) && hub.reticule!.ActiveSelf) hub.reticule.SetActive(false);
+        PlayerCanvas.Cover(hub);
         PlayerCanvas.CentreGamepadReticule(hub);
-        if (Exists(hub.canvasPlayerInfos))
-        {
-            if (SceneObject.Exists(hub.canvasPlayerInfos!.obj_Grp_InfoPuzzle)) hub.canvasPlayerInfos.obj_Grp_InfoPuzzle!.SetActive(false);
-            hub.canvasPlayerInfos.deactivateIcons(false);
-        }
+        ShowPuzzleInfo(hub, false);
     }
 
     public void JQ_HideClueUI()
     {
         if (!(ingameGlobalManager.Current is var hub && Exists(hub))) return;
-        if (Exists(hub.canvasPlayerInfos) && SceneObject.Exists(hub.canvasPlayerInfos!.obj_Grp_InfoPuzzle)) hub.canvasPlayerInfos.obj_Grp_InfoPuzzle!.SetActive(true);
+        ShowPuzzleInfo(hub, true);
         if (hub.navigationList.Count > 0) hub.navigationList.RemoveAt(hub.navigationList.Count - 1);
         MainMenuPages.Show(hub, MainMenuPages.Game);
         hub.onlyUnPauseGame();
+    }
+
+    /// <summary>The HUD's group of puzzle hints, which the page covers.</summary>
+    static void ShowPuzzleInfo(ingameGlobalManager hub, bool shown)
+    {
+        if (Exists(hub.canvasPlayerInfos) && SceneObject.Exists(hub.canvasPlayerInfos!.obj_Grp_InfoPuzzle)) hub.canvasPlayerInfos.obj_Grp_InfoPuzzle!.SetActive(shown);
     }
 }

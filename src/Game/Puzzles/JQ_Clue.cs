@@ -13,9 +13,6 @@ namespace Murkhouse.Game.Puzzles;
 /// </summary>
 public sealed class JQ_Clue : Component
 {
-    /// <summary>The name of the clue box's object under its puzzle.</summary>
-    public const string BoxName = "ClueBox";
-
     public List<clueParams> clueList = [new()];
     /// <summary>The clue the paging and unlock buttons act on.</summary>
     public int currentClue;

@@ -12,11 +12,11 @@ public sealed class JQ_ClueButton : Component
     public const int CluePage = 12;
 
     /// <summary>The clue box of the puzzle in focus, or none.</summary>
-    public static JQ_Clue? CurrentClueBox(ingameGlobalManager hub)
-    {
-        if (!SceneObject.Exists(hub.currentPuzzle)) return null;
-        return hub.currentPuzzle!.Node.Find(JQ_Clue.BoxName) is { } node && node.Object.GetComponent<JQ_Clue>() is var box && Exists(box) ? box : null;
-    }
+    public static JQ_Clue? CurrentClueBox(ingameGlobalManager hub) =>
+        SceneObject.Exists(hub.currentPuzzle) && hub.currentPuzzle!.GetComponent<conditionsToAccessThePuzzle>() is var conditions && Exists(conditions)
+        && SceneObject.Exists(conditions.objClueBox) && conditions.objClueBox!.GetComponent<JQ_Clue>() is var box && Exists(box)
+            ? box
+            : null;
 
     public void JQ_DisplayClueUI()
     {
@@ -33,7 +33,12 @@ public sealed class JQ_ClueButton : Component
 
     public void JQ_HideClueUI()
     {
-        if (!(ingameGlobalManager.Current is var hub && Exists(hub))) return;
+        if (ingameGlobalManager.Current is var hub && Exists(hub)) HideClueUI(hub);
+    }
+
+    /// <summary>Back from the clue page to the puzzle it covered, as its close button and the back action do.</summary>
+    public static void HideClueUI(ingameGlobalManager hub)
+    {
         ShowPuzzleInfo(hub, true);
         if (hub.navigationList.Count > 0) hub.navigationList.RemoveAt(hub.navigationList.Count - 1);
         MainMenuPages.Show(hub, MainMenuPages.Game);

@@ -5,31 +5,24 @@ namespace Murkhouse.Game.Puzzles;
 /// <summary>The board's part of the saved record: the tile in each cell, in cell order (−1 for the empty cell).</summary>
 public sealed partial class SlidingPuzzle
 {
-    public IEnumerable<string> OwnRecordFields() => positionList.Select(SaveFormat.Write);
+    protected override int OwnFieldCount => Math.Max(0, _Raw) * Math.Max(0, _Column);
 
-    /// <summary>
-    /// Takes the cells of a record when they are a whole board of R × C cells: every tile once and one empty cell;
-    /// otherwise changes nothing and says why.
-    /// </summary>
-    public bool TryTakeOwnRecordFields(IReadOnlyList<string> fields, out string problem)
+    protected override void writeOwnFields(List<string> fields) => fields.AddRange(positionList.Take(OwnFieldCount).Select(SaveFormat.Write));
+
+    /// <summary>Takes the saved cells when they are a whole board, every tile once and one empty cell, and places the tiles.</summary>
+    protected override bool tryLoadOwnFields(string[] fields)
     {
-        problem = "";
-        int cells = _Raw * _Column;
-        if (_Raw < 1 || _Column < 1 || fields.Count != cells)
-        {
-            problem = $"{fields.Count} cells for a board of {_Raw} × {_Column}";
-            return false;
-        }
+        int cells = fields.Length;
         var board = new int[cells];
         var seen = new HashSet<int>();
         for (int i = 0; i < cells; i++)
-            if (!SaveFormat.TryReadInt(fields[i], out board[i]) || board[i] < EmptyCell || board[i] > cells - 2 || !seen.Add(board[i]))
-            {
-                problem = $"cell {i} holds \"{fields[i]}\", not a tile of 0 … {cells - 2} or the one empty cell -1";
-                return false;
-            }
+            if (!SaveFormat.TryReadInt(fields[i], out board[i]) || board[i] < EmptyCell || board[i] > cells - 2 || !seen.Add(board[i])) return false;
         positionList.Clear();
         positionList.AddRange(board);
+        InitPositionAfterLoading();
         return true;
     }
+
+    /// <summary>The start arrangement, placed without a sound (the reset button's sound is the framework's).</summary>
+    protected override void initStartState() => InitMixPosition();
 }

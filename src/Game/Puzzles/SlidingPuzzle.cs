@@ -10,7 +10,7 @@ namespace Murkhouse.Game.Puzzles;
 /// it there; the puzzle is solved when the tiles stand in number order with the empty cell last. This file: the board
 /// and the moves; the saved record is in SlidingPuzzle.Record.cs.
 /// </summary>
-public sealed partial class SlidingPuzzle : Component
+public sealed partial class SlidingPuzzle : PuzzleBase
 {
     /// <summary>The cell a <see cref="positionList"/> entry gives when no tile stands in it.</summary>
     public const int EmptyCell = -1;
@@ -29,10 +29,31 @@ public sealed partial class SlidingPuzzle : Component
     public List<int> refPositionList = [];
     public SoundClip? a_TileMove;
     public float a_TileMoveVolume = 1f;
-    /// <summary>The next reset plays its sound.</summary>
-    public bool b_PlaySound = true;
 
     int CellCount => positionList.Count;
+
+    /// <summary>A tile plays its own sound when it moves; a click that moves nothing is silent.</summary>
+    protected override bool ClickSoundInMove => true;
+
+    /// <summary>The board has no reset part: the HUD's reset button resets it.</summary>
+    protected override bool HasResetPart => false;
+
+    /// <summary>Keeps the authored arrangement as the start; a board whose cells do not match its rows and columns is logged.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        refPositionList.Clear();
+        refPositionList.AddRange(positionList);
+        if (_Column < 1 || _Raw < 1 || positionList.Count != _Raw * _Column)
+            Log.Error($"{Object.Path}: {positionList.Count} cells for a board of {_Raw} × {_Column}; its tiles do not move");
+    }
+
+    /// <summary>The tile whose number the clicked part's name carries; a name that is no number is ignored with a log line.</summary>
+    protected override void puzzleMove(SceneObject part)
+    {
+        if (SaveFormat.TryReadInt(part.Name, out int tile)) MoveTile(part, tile);
+        else Log.Warning($"{Object.Path}: the pressed part {part.Name} names no tile; the press is ignored");
+    }
 
     /// <summary>
     /// One click on tile <paramref name="selectedObj"/>: when a neighbour of its cell (up, down, right, left, in that
@@ -41,9 +62,13 @@ public sealed partial class SlidingPuzzle : Component
     /// </summary>
     public void MoveTile(SceneObject obj, int selectedObj)
     {
-        if (_Column < 1 || _Raw < 1) return;
-        int i = positionList.IndexOf(selectedObj);
-        if (i < 0) return;
+        if (_Column < 1 || _Raw < 1 || positionList.Count != _Raw * _Column) return;
+        int i = selectedObj == EmptyCell ? -1 : positionList.IndexOf(selectedObj);
+        if (i < 0)
+        {
+            Log.Warning($"{Object.Path}: tile {selectedObj} is not on the board; the press is ignored");
+            return;
+        }
         int r = i / _Column, c = i % _Column;
         if (r > 0 && TrySlide(i, i - _Column)) MoveTileInSceneView(obj, "Up");
         else if (r < _Raw - 1 && TrySlide(i, i + _Column)) MoveTileInSceneView(obj, "Down");
@@ -59,10 +84,19 @@ public sealed partial class SlidingPuzzle : Component
         return true;
     }
 
-    /// <summary>Slides the tile's object (the parent of its clickable part) one cell in <paramref name="direction"/>.</summary>
+    /// <summary>
+    /// Slides the tile's object (the parent of its clickable part) one cell in <paramref name="direction"/> with its
+    /// sound, then looks whether the picture is whole.
+    /// </summary>
     public void MoveTileInSceneView(SceneObject obj, string direction)
     {
-        if (obj.Node.Parent is not { } tile) return;
+        play(a_TileMove, a_TileMoveVolume);
+        if (obj.Node.Parent is { } tile) slide(tile, direction);
+        CheckIfactionsWhenPuzzleIsSolved();
+    }
+
+    static void slide(PositionNode tile, string direction)
+    {
         Vector3 p = tile.LocalPosition;
         tile.LocalPosition = direction switch
         {
@@ -72,6 +106,12 @@ public sealed partial class SlidingPuzzle : Component
             "Left" => new Vector3(p.X - CellPitch, p.Y, 0),
             _ => p,
         };
+    }
+
+    /// <summary>Solved when the tiles stand in order, or always with the developer switch.</summary>
+    public void CheckIfactionsWhenPuzzleIsSolved()
+    {
+        if (IsInOrder() || r_AutoSolve()) puzzleSolved();
     }
 
     /// <summary>True when every cell but the last holds its own tile number; the last cell is not looked at.</summary>

@@ -7,9 +7,9 @@ namespace Murkhouse.Game.Puzzles;
 /// <summary>
 /// Turning cylinders or dials, each with N equal stops around a turn. A click turns a cylinder one stop and, once
 /// each, the cylinders linked to it; the puzzle is solved when every cylinder stands at its solution stop.
-/// This file: the stops, the turns and the solution; the saved record is in cylinderPuzzle.Record.cs.
+/// This file: the stops, the turns and the solution; the saved record and the start are in cylinderPuzzle.Record.cs.
 /// </summary>
-public sealed partial class cylinderPuzzle : Component
+public sealed partial class cylinderPuzzle : PuzzleBase
 {
     /// <summary>Cylinders turning about their local x axis.</summary>
     public const int RingsAboutX = 1;
@@ -40,6 +40,16 @@ public sealed partial class cylinderPuzzle : Component
 
     /// <summary>Degrees per stop, in whole degrees as the lock's marks are cut; 0 for a lock without stops.</summary>
     public int AngleStep => HowManyCylinderPosition > 0 ? 360 / HowManyCylinderPosition : 0;
+
+    protected override void puzzleMove(SceneObject part) => TurnClickedCylinder(part);
+
+    protected override void checkSolution() => CheckIfPuzzleSolved();
+
+    /// <summary>Solved when every cylinder stands at its solution stop, or always with the developer switch.</summary>
+    public void CheckIfPuzzleSolved()
+    {
+        if (IsAtSolution() || r_AutoSolve()) puzzleSolved();
+    }
 
     /// <summary>
     /// One click on the cylinder whose number the clicked part's parent carries: that cylinder, then its links in

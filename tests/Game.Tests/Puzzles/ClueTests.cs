@@ -30,7 +30,7 @@ public sealed class ClueTests : IDisposable
         _hub = _kit.AddHub();
         _hub.audioMenu = world.CreateObject("audioMenu").AddComponent<AudioSource>();
         SceneObject puzzle = world.CreateObject("Puzzle_Digicode");
-        SceneObject boxObject = world.CreateObject(JQ_Clue.BoxName, puzzle);
+        SceneObject boxObject = world.CreateObject(conditionsToAccessThePuzzle.ClueBoxName, puzzle);
         _box = KitWorld.Add<JQ_Clue>(boxObject, b => b.clueList = clues);
         if (withVoice) boxObject.AddComponent<VoiceProperties>();
         KitWorld.Add<isObjectActivated>(boxObject, o =>
@@ -39,6 +39,7 @@ public sealed class ClueTests : IDisposable
             o.methodsListSaveExtend = [new() { obj = boxObject, scriptRef = _box, methodInfoName = nameof(JQ_Clue.JQ_SaveData) }];
             o.methodsListSaveExtendLoadProcess = [new() { obj = boxObject, scriptRef = _box, methodInfoName = nameof(JQ_Clue.JQ_InitClue) }];
         });
+        KitWorld.Add<conditionsToAccessThePuzzle>(puzzle);
         _hub.currentPuzzle = puzzle;
 
         SceneObject canvas = world.CreateObject("Canvas_MainMenu");

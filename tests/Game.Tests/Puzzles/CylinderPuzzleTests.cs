@@ -149,19 +149,31 @@ public sealed class CylinderPuzzleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "3", "1", "4" }, true)]
-    [InlineData(new[] { "3", "1" }, false)]          // one short
-    [InlineData(new[] { "3", "1", "4", "1" }, false)] // one long
-    [InlineData(new[] { "3", "10", "4" }, false)]    // a stop the ring does not have
-    [InlineData(new[] { "3", "-1", "4" }, false)]
-    [InlineData(new[] { "3", "one", "4" }, false)]
-    public void The_record_part_takes_one_stop_per_cylinder_within_the_lock_or_nothing(string[] fields, bool taken)
+    [InlineData("F_3_1_4_T_F_", true)]
+    [InlineData("F_3_1_T_F_", false)]        // one field short
+    [InlineData("F_3_1_4_1_T_F_", false)]    // one field long
+    [InlineData("F_3_1_4_T_F", false)]       // without the "_" after the last field
+    [InlineData("F_3_10_4_T_F_", false)]     // a stop the ring does not have
+    [InlineData("F_3_-1_4_T_F_", false)]
+    [InlineData("F_3_one_4_T_F_", false)]
+    public void A_record_of_the_wrong_shape_or_with_a_bad_stop_starts_the_lock_afresh_with_a_log_line(string record, bool taken)
     {
         LoadLock(cylinderPuzzle.RingsAboutX, 10, 3);
-        Assert.Equal(taken, _lock.TryTakeOwnRecordFields(fields, out string problem));
-        if (taken) Assert.Equal([3, 1, 4], _lock.inGameCylinderPositionList);
-        else Assert.All(_lock.inGameCylinderPositionList, stop => Assert.Equal(0, stop));
-        Assert.Equal(taken, problem == "");
-        if (taken) Assert.Equal(["3", "1", "4"], _lock.OwnRecordFields());
+        _lock.inGameCylinderPositionList = [5, 5, 5];
+        using var log = new LogCapture();
+        _lock.saveSystemInitGameObject(record);
+        Assert.Equal(taken ? [3, 1, 4] : [0, 0, 0], _lock.inGameCylinderPositionList);
+        Assert.Equal(!taken, log.Errors.Count > 0);
+        Assert.Equal(taken ? record : "F_0_0_0_F_T_", _lock.ReturnSaveData());
+        Assert.True(StandsAt(2, taken ? -144 : 0, 0, 0));
+    }
+
+    [Fact]
+    public void A_solved_record_loads_solved_and_the_lock_takes_no_more_turns()
+    {
+        LoadLock(cylinderPuzzle.RingsAboutX, 10, 3, solution: [3, 1, 4]);
+        _lock.saveSystemInitGameObject("T_3_1_4_T_F_");
+        Assert.True(_lock.b_PuzzleSolved);
+        Assert.Equal("T_3_1_4_T_F_", _lock.ReturnSaveData());
     }
 }

@@ -101,19 +101,32 @@ public sealed class SlidingPuzzleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "3", "0", "2", "6", "-1", "4", "7", "1", "5" }, true)]
-    [InlineData(new[] { "3", "0", "2", "6", "-1", "4", "7", "1" }, false)]            // one short
-    [InlineData(new[] { "3", "0", "2", "6", "-1", "4", "7", "1", "5", "8" }, false)]  // one long
-    [InlineData(new[] { "3", "0", "2", "6", "-1", "4", "7", "1", "8" }, false)]       // a tile the board lacks
-    [InlineData(new[] { "3", "3", "2", "6", "-1", "4", "7", "1", "5" }, false)]       // a tile twice
-    [InlineData(new[] { "3", "0", "2", "6", "-1", "4", "7", "-1", "5" }, false)]      // two empty cells
-    [InlineData(new[] { "3", "0", "2", "6", "", "4", "7", "1", "5" }, false)]
-    public void The_record_part_takes_a_whole_board_or_nothing(string[] fields, bool taken)
+    [InlineData("F_3_0_2_6_-1_4_7_1_5_T_F_", true)]
+    [InlineData("F_3_0_2_6_-1_4_7_1_T_F_", false)]        // one cell short
+    [InlineData("F_3_0_2_6_-1_4_7_1_5_8_T_F_", false)]    // one cell long
+    [InlineData("F_3_0_2_6_-1_4_7_1_8_T_F_", false)]      // a tile the board lacks
+    [InlineData("F_3_3_2_6_-1_4_7_1_5_T_F_", false)]      // a tile twice
+    [InlineData("F_3_0_2_6_-1_4_7_-1_5_T_F_", false)]     // two empty cells
+    [InlineData("F_3_0_2_6__4_7_1_5_T_F_", false)]
+    public void A_record_of_the_wrong_shape_or_with_a_bad_board_starts_the_board_afresh_with_a_log_line(string record, bool taken)
+    {
+        LoadBoard([0, 1, 2, 3, 4, 5, 6, -1, 7]);
+        using var log = new LogCapture();
+        _board.saveSystemInitGameObject(record);
+        Assert.Equal(taken ? [3, 0, 2, 6, -1, 4, 7, 1, 5] : [0, 1, 2, 3, 4, 5, 6, -1, 7], _board.positionList);
+        Assert.Equal(!taken, log.Errors.Count > 0);
+        Assert.Equal(taken ? record : "F_0_1_2_3_4_5_6_-1_7_F_T_", _board.ReturnSaveData());
+        Assert.Equal(_board.CellPosition(taken ? 1 : 0), _board.tilesList[0]!.Node.LocalPosition);
+    }
+
+    [Fact]
+    public void The_start_arrangement_already_in_order_is_recognised_only_after_a_tile_moves_away_and_back()
     {
         LoadBoard([0, 1, 2, 3, 4, 5, 6, 7, -1]);
-        Assert.Equal(taken, _board.TryTakeOwnRecordFields(fields, out string problem));
-        Assert.Equal(taken ? [3, 0, 2, 6, -1, 4, 7, 1, 5] : [0, 1, 2, 3, 4, 5, 6, 7, -1], _board.positionList);
-        Assert.Equal(taken, problem == "");
-        if (taken) Assert.Equal(fields, _board.OwnRecordFields());
+        Assert.False(_board.b_PuzzleSolved);
+        Click(7);
+        Assert.False(_board.b_PuzzleSolved);
+        Click(7);
+        Assert.True(_board.b_PuzzleSolved);
     }
 }

@@ -69,6 +69,27 @@ public sealed class SlidingHouseTests : IDisposable
     }
 
     [Fact]
+    public void A_pressed_part_whose_name_is_no_tile_number_is_ignored_with_a_log_line()
+    {
+        Enter();
+        SceneObject tile = Picture.FindDescendant("Tile3")!;
+        SceneObject stray = _house.World.CreateObject("corner", tile);
+        stray.Tag = "PuzzleObject";
+        stray.Layer = tile.FindChild("3")!.Layer;
+        stray.Node.LocalPosition = new Vector3(0, 0, -0.01f);
+        stray.Node.LocalScale = new Vector3(0.24f, 0.24f, 0.01f);
+        stray.AddComponent<Engine.Physics.BoxCollider>();
+        _house.RunFrames(2);
+        using var log = new LogCapture();
+        Vector3 screen = _house.World.Rendering.MainCamera!.WorldToScreenPoint(stray.Node.Position);
+        _house.Input.MousePosition = new Vector2(screen.X, screen.Y);
+        _house.RunFrames(1);
+        _house.Press(KeyCode.MouseLeft);
+        Assert.True(log.Has("corner names no tile"), log.All);
+        Assert.Equal([3, 0, 2, 6, -1, 4, 7, 1, 5], Puzzle.positionList);
+    }
+
+    [Fact]
     public void A_saved_board_reloads_with_its_tiles_in_place_and_a_solved_one_without_its_sequence()
     {
         _house.RunFrames(5);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
-using Murkhouse.Engine.Rendering;
 using Murkhouse.Game.Puzzles;
 using Murkhouse.Game.Tests.Kit;
 
@@ -37,28 +36,14 @@ public sealed class HouseDesk : IDisposable
     /// <summary>Stands before the desk, facing it, the view tilted down onto the drawer's front, and presses its icon.</summary>
     public void OpenDrawer()
     {
-        SceneObject player = House.World.Find("Character")!;
-        House.RunFrames(5);
-        player.Node.Position = new Vector3(-6f, 0, 5.14f);
-        player.Node.LocalEulerAngles = new Vector3(0, 180, 0);
-        House.RunFrames(30);
-        SceneObject eye = House.World.Rendering.MainCamera!.Object;
-        Vector3 front = House.World.Find("Drawer_Desk")!.FindDescendant("Front")!.Node.Position;
-        House.Move.SetPitch(MathF.Atan2(eye.Node.Position.Y - front.Y, MathF.Abs(eye.Node.Position.Z - front.Z)) * 180f / MathF.PI);
-        House.RunFrames(30);
+        House.StandLookingAt(new Vector3(-6f, 0, 5.14f), 180, House.World.Find("Drawer_Desk")!.FindDescendant("Front")!);
         House.Press(KeyCode.MouseLeft);
         House.RunSeconds(1.2f);
     }
 
-    /// <summary>Clicks ring <paramref name="ring"/> (or the lock's part of that name) where the camera shows it.</summary>
-    public void Click(string part)
-    {
-        SceneObject target = part.Length == 1 ? Lock.FindDescendant("Rings")!.FindChild(part)!.FindChild("Part")! : Lock.FindDescendant(part)!;
-        Vector3 screen = House.World.Rendering.MainCamera!.WorldToScreenPoint(target.Node.Position);
-        House.Input.MousePosition = new Vector2(screen.X, screen.Y);
-        House.RunFrames(1);
-        House.Press(KeyCode.MouseLeft);
-    }
+    /// <summary>Clicks ring <paramref name="part"/> (by its number) or the lock's part of that name where the camera shows it.</summary>
+    public void Click(string part) =>
+        House.ClickInView(part.Length == 1 ? Lock.FindDescendant("Rings")!.FindChild(part)!.FindChild("Part")! : Lock.FindDescendant(part)!);
 
     /// <summary>Turns each ring as many stops as its digit says.</summary>
     public void Dial(string code)

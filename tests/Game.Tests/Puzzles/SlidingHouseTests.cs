@@ -21,27 +21,12 @@ public sealed class SlidingHouseTests : IDisposable
     /// <summary>Before the bookshelf, facing the picture, its icon under the reticule; presses it and waits for the camera.</summary>
     void Enter()
     {
-        SceneObject player = _house.World.Find("Character")!;
-        _house.RunFrames(5);
-        player.Node.Position = new Vector3(-7.3f, 0, 4.6f);
-        player.Node.LocalEulerAngles = new Vector3(0, 270, 0);
-        _house.RunFrames(30);
-        SceneObject eye = _house.World.Rendering.MainCamera!.Object;
-        Vector3 access = Picture.FindChild("Picture_Access")!.Node.Position;
-        _house.Move.SetPitch(MathF.Atan2(eye.Node.Position.Y - access.Y, MathF.Abs(eye.Node.Position.X - access.X)) * 180f / MathF.PI);
-        _house.RunFrames(30);
+        _house.StandLookingAt(new Vector3(-7.3f, 0, 4.6f), 270, Picture.FindChild("Picture_Access")!);
         _house.Press(KeyCode.MouseLeft);
         _house.RunSeconds(1f);
     }
 
-    void ClickTile(int tile)
-    {
-        SceneObject part = Picture.FindDescendant("Tile" + tile)!.FindChild(tile.ToString())!;
-        Vector3 screen = _house.World.Rendering.MainCamera!.WorldToScreenPoint(part.Node.Position);
-        _house.Input.MousePosition = new Vector2(screen.X, screen.Y);
-        _house.RunFrames(1);
-        _house.Press(KeyCode.MouseLeft);
-    }
+    void ClickTile(int tile) => _house.ClickInView(Picture.FindDescendant("Tile" + tile)!.FindChild(tile.ToString())!);
 
     [Fact]
     public void Putting_the_picture_back_together_opens_the_chest_in_front_of_its_camera()
@@ -81,10 +66,7 @@ public sealed class SlidingHouseTests : IDisposable
         stray.AddComponent<Engine.Physics.BoxCollider>();
         _house.RunFrames(2);
         using var log = new LogCapture();
-        Vector3 screen = _house.World.Rendering.MainCamera!.WorldToScreenPoint(stray.Node.Position);
-        _house.Input.MousePosition = new Vector2(screen.X, screen.Y);
-        _house.RunFrames(1);
-        _house.Press(KeyCode.MouseLeft);
+        _house.ClickInView(stray);
         Assert.True(log.Has("corner names no tile"), log.All);
         Assert.Equal([3, 0, 2, 6, -1, 4, 7, 1, 5], Puzzle.positionList);
     }

@@ -101,12 +101,6 @@ public sealed class BackNavigationTests
         Assert.False(keypad.House.Hub.b_Ingame_Pause);
     }
 
-    static SceneObject KeypadIcon(HouseKeypad keypad)
-    {
-        var hud = keypad.House.Hub.canvasPlayerInfos!;
-        return hud.objrefList[hud.gameobjectList.FindIndex(o => o.Name == "Keypad_Access")];
-    }
-
     static void DoubleTap(ShippedHouse house, Vector2 at)
     {
         for (int tap = 0; tap < 2; tap++)
@@ -123,7 +117,7 @@ public sealed class BackNavigationTests
     {
         using var keypad = new HouseKeypad(touch: true);
         keypad.StandBefore();
-        SceneObject icon = KeypadIcon(keypad);
+        SceneObject icon = keypad.Icon;
         keypad.House.Tap(icon);
         Assert.Equal(["Focus"], keypad.House.Hub.navigationList);
         Vector2 aside = new(200, 500);
@@ -159,7 +153,7 @@ public sealed class BackNavigationTests
     {
         using var keypad = new HouseKeypad(touch: true);
         keypad.StandBefore();
-        SceneObject icon = KeypadIcon(keypad);
+        SceneObject icon = keypad.Icon;
         keypad.House.Tap(icon);
         keypad.House.RunSeconds(0.8f);
         keypad.House.Tap(keypad.House.Hub.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!);

@@ -24,14 +24,7 @@ public sealed class FuseBoxHouseTests : IDisposable
     void StandBefore()
     {
         KitchenLights.GetComponent<isObjectActivated>()!.saveSystemInitGameObject("");
-        SceneObject player = _house.World.Find("Character")!;
-        player.Node.Position = new Vector3(8.0f, 0, 1.3f);
-        player.Node.LocalEulerAngles = new Vector3(0, 180, 0);
-        _house.RunFrames(30);
-        SceneObject eye = _house.World.Rendering.MainCamera!.Object;
-        Vector3 access = Box.FindDescendant("FuseBox_Access")!.Node.Position;
-        _house.Move.SetPitch(MathF.Atan2(eye.Node.Position.Y - access.Y, MathF.Abs(eye.Node.Position.Z - access.Z)) * 180f / MathF.PI);
-        _house.RunFrames(30);
+        HouseKeypad.StandFacing(_house, new Vector3(8.0f, 0, 1.3f), yaw: 180, Box.FindDescendant("FuseBox_Access")!.Node.Position);
     }
 
     [Fact]

@@ -46,30 +46,18 @@ public class KeypadWindowTests
             var image = WindowRun.LoadPng(shot);
 
             // The keypad fills the middle of the screen: twelve light keys on a dark plate.
-            int keys = Pixels(image, 530, 260, 750, 530, (r, g, b) => r > 140 && g > 110 && b > 70 && r < 230);
+            int keys = WindowRun.Pixels(image, 530, 260, 750, 530, (r, g, b) => r > 140 && g > 110 && b > 70 && r < 230);
             Assert.True(keys > 20_000, $"no keys drawn in the middle of the screen ({keys} light pixels)");
             // The display above them shows the digits typed, in green.
-            int digits = Pixels(image, 540, 195, 740, 255, (r, g, b) => g > 180 && g > r + 40 && g > b + 20);
+            int digits = WindowRun.Pixels(image, 540, 195, 740, 255, (r, g, b) => g > 180 && g > r + 40 && g > b + 20);
             Assert.True(digits > 600, $"no digits on the keypad's display ({digits} green pixels)");
             // The reset button at the bottom right of the HUD.
-            int reset = Pixels(image, 1130, 575, 1250, 618, (r, g, b) => r > 220 && g > 210 && b > 180);
+            int reset = WindowRun.Pixels(image, 1130, 575, 1250, 618, (r, g, b) => r > 220 && g > 210 && b > 180);
             Assert.True(reset > 80, $"the reset button's label is not drawn ({reset} pale pixels)");
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    static int Pixels(StbImageSharp.ImageResult image, int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> test)
-    {
-        int count = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                int i = (y * image.Width + x) * 4;
-                if (test(image.Data[i], image.Data[i + 1], image.Data[i + 2])) count++;
-            }
-        return count;
     }
 }

@@ -70,6 +70,60 @@ Write("info-feedback.png", 64, 64, (x, y) =>
     return (255, 255, 255, ring || bar || dot ? 1f : 0f);
 });
 
+// The cellar dials' six symbols, dark on white (the dial's colour tints the ground): circle, triangle, square, star,
+// moon, cross. Their order is the dials' stops.
+string[] symbols = ["circle", "triangle", "square", "star", "moon", "cross"];
+for (int k = 0; k < symbols.Length; k++)
+{
+    int symbol = k;
+    Write($"dial-{symbols[k]}.png", 64, 64, (x, y) =>
+    {
+        float px = (x + 0.5f - 32f) / 32f, py = (32f - y - 0.5f) / 32f;
+        bool ink = symbol switch
+        {
+            0 => MathF.Abs(MathF.Sqrt(px * px + py * py) - 0.6f) < 0.12f,
+            1 => py > -0.5f && py < 0.7f - 0f && MathF.Abs(px) < (0.7f - py) * 0.58f && !(py > -0.32f && MathF.Abs(px) < (0.7f - py) * 0.58f - 0.2f && py < 0.38f),
+            2 => MathF.Max(MathF.Abs(px), MathF.Abs(py)) < 0.62f && MathF.Max(MathF.Abs(px), MathF.Abs(py)) > 0.4f,
+            3 => Star(px, py),
+            4 => MathF.Sqrt(px * px + py * py) < 0.65f && MathF.Sqrt((px - 0.3f) * (px - 0.3f) + (py - 0.12f) * (py - 0.12f)) > 0.52f,
+            _ => (MathF.Abs(px - py) < 0.17f || MathF.Abs(px + py) < 0.17f) && MathF.Abs(px) < 0.6f && MathF.Abs(py) < 0.6f,
+        };
+        return ink ? (25, 22, 28, 1f) : (255, 255, 255, 1f);
+    });
+}
+
+// The bookshelf's sliding picture: a moonlit house on a hill, cut into three by three tiles of 64 pixels, each
+// with a dark rim so that the cuts show.
+for (int t = 0; t < 9; t++)
+{
+    int tile = t;
+    Write($"sliding-tile-{t}.png", 64, 64, (x, y) =>
+    {
+        if (x < 2 || y < 2 || x > 61 || y > 61) return (30, 24, 18, 1f);
+        float u = ((tile % 3) * 64 + x + 0.5f) / 192f, v = ((tile / 3) * 64 + y + 0.5f) / 192f;
+        return Landscape(u, v);
+    });
+}
+
+// Clue picture: the grandmother's letter, ink lines on yellowed paper with the year circled.
+Write("clue-letter.png", 256, 192, (x, y) =>
+{
+    bool paper = x >= 24 && x < 232 && y >= 12 && y < 180;
+    if (!paper) return (0, 0, 0, 0f);
+    bool line = x >= 40 && x < 216 && (y - 34) % 18 < 2 && y >= 34 && y < 160 && ((x * 7 + y * 3) % 23) > 2;
+    float dx = (x - 168f) / 34f, dy = (y - 106f) / 14f;
+    bool circle = MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - 1f) < 0.12f;
+    return circle ? (170, 40, 30, 1f) : line ? (60, 50, 70, 1f) : (232, 220, 190, 1f);
+});
+
+// Padlocks of the clue page, white on transparent: one that opens now, and one crossed out (its predecessor first).
+Write("clue-padlock.png", 64, 64, (x, y) => (255, 255, 255, Padlock(x, y) ? 1f : 0f));
+Write("clue-padlock-none.png", 64, 64, (x, y) =>
+{
+    bool cross = (MathF.Abs(x - y) < 3 || MathF.Abs(x + y - 63) < 3) && x > 6 && x < 58;
+    return (255, 255, 255, Padlock(x, y) ? (cross ? 0f : 0.45f) : cross ? 1f : 0f);
+});
+
 return 0;
 
 void Write(string name, int width, int height, Func<int, int, (float R, float G, float B, float A)> pixel)
@@ -90,6 +144,37 @@ void Write(string name, int width, int height, Func<int, int, (float R, float G,
         new ImageWriter().WritePng(data, width, height, ColorComponents.RedGreenBlueAlpha, stream);
     File.Move(path + ".tmp", path, overwrite: true);
     Console.WriteLine($"{name}: {width} x {height}");
+}
+
+static bool Star(float px, float py)
+{
+    float angle = MathF.Atan2(py, px) + MathF.PI / 2f, r = MathF.Sqrt(px * px + py * py);
+    float sector = MathF.Abs(((angle / (2f * MathF.PI / 5f)) % 1f + 1f) % 1f - 0.5f) * 2f;
+    return r < 0.3f + 0.38f * (1f - sector);
+}
+
+static bool Padlock(int x, int y)
+{
+    bool body = x >= 14 && x < 50 && y >= 28 && y < 56;
+    float d = MathF.Sqrt(MathF.Pow(x + 0.5f - 32f, 2) + MathF.Pow(y + 0.5f - 28f, 2));
+    bool shackle = y < 28 && d >= 10f && d < 15f;
+    bool hole = x >= 30 && x < 34 && y >= 36 && y < 46;
+    return (body && !hole) || shackle;
+}
+
+// Night sky over a hill with a house and a lit window, u right and v down in 0..1.
+static (float R, float G, float B, float A) Landscape(float u, float v)
+{
+    float moon = MathF.Sqrt(MathF.Pow(u - 0.75f, 2) + MathF.Pow(v - 0.2f, 2));
+    float hill = 0.72f - 0.1f * MathF.Sin(u * 5f);
+    bool house = u > 0.3f && u < 0.55f && v > 0.45f && v < hill + 0.02f;
+    bool roof = v > 0.3f && v <= 0.45f && MathF.Abs(u - 0.425f) < (v - 0.3f) * 1.1f;
+    bool window = u > 0.39f && u < 0.45f && v > 0.52f && v < 0.6f;
+    if (window) return (250, 210, 110, 1f);
+    if (house || roof) return (28, 24, 30, 1f);
+    if (v > hill) return (34 + 20 * v, 52 + 20 * v, 34, 1f);
+    if (moon < 0.08f) return (240, 236, 210, 1f);
+    return (20 + 40 * v, 28 + 50 * v, 70 + 60 * v, 1f);
 }
 
 static float Distance(int x, int y, int size) => MathF.Sqrt(MathF.Pow(x + 0.5f - size / 2f, 2) + MathF.Pow(y + 0.5f - size / 2f, 2));

@@ -33,6 +33,14 @@ public static class MainMenuPages
 
     public static void Show(ingameGlobalManager hub, string name) => Show(hub, Find(hub, name));
 
+    /// <summary>Switches the canvas to its page at <paramref name="number"/>; a number outside its list is ignored with a log line.</summary>
+    public static void Show(ingameGlobalManager hub, int number)
+    {
+        if (!(Pages(hub) is var pages && Component.Exists(pages))) return;
+        if (number >= 0 && number < pages!.pages.Count) pages.ShowPage(number);
+        else Log.Warning($"{pages!.Object.Path}: page {number} asked for, but it has {pages.pages.Count} pages; it stays on its page");
+    }
+
     static UiPages? Pages(ingameGlobalManager hub) =>
         SceneObject.Exists(hub.canvasMainMenu) && hub.canvasMainMenu!.GetComponent<UiPages>() is var pages && Component.Exists(pages) ? pages : null;
 }

@@ -102,6 +102,9 @@ public sealed partial class backInputs : Component
             case inventoryALLEntry.ViewerScreen:
                 GoBackFrom3DViewerToInventoryUI();
                 break;
+            case Puzzles.JQ_ClueButton.ClueScreen:
+                Puzzles.JQ_ClueButton.HideClueUI(hub);
+                break;
             case inventoryALLEntry.InventoryScreen:
                 GoBackFromInventoryToGame();
                 break;

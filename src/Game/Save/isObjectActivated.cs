@@ -60,6 +60,9 @@ public sealed class isObjectActivated : Component
         if (fields.Length >= 2 && savedVoice(out VoiceProperties? voice) && fields[1] is "T" or "F") voice.b_alreadyPlayed = fields[1] == "T";
     }
 
+    /// <summary>Whether the record carries the voice flag as its second field.</summary>
+    public bool SavesVoiceField => savedVoice(out _);
+
     bool savedVoice([NotNullWhen(true)] out VoiceProperties? voice)
     {
         voice = SaveVoiceOverProperties ? GetComponent<VoiceProperties>() : null;

@@ -63,8 +63,10 @@ public sealed class KitHouseTests
         // The opening trigger around the spawn point has fired; doors and drawers are closed and locked but the cupboard,
         // authored open, and the kitchen drawer, which starts open; the chest's flag keeps its authored state in a scene
         // opened by name; the places held for objects to come record nothing; the letter (entry 21) also keeps whether
-        // its voice-over was played; the keypad records its empty display in the puzzles' frame; the kitchen's lights keep their authored state too.
-        string[] expected = ["T", "F", "F_F", "F_F", "F__F_T_", "", "F_F", "", "", "T", "F_F", "", "", "T", "T_F", "T_F", "F_F", "F", "F", .. Enumerable.Repeat("T", 12)];
+        // its voice-over was played; the keypad records its empty display in the puzzles' frame; the clue box is switched
+        // on with its three clues locked; the ring lock and the sliding picture record their start; the kitchen's lights
+        // keep their authored state too.
+        string[] expected = ["T", "F", "F_F", "F_F", "F__F_T_", "T_T_T_T_", "F_F", "F_0_0_0_F_T_", "F_3_0_2_6_-1_4_7_1_5_F_T_", "T", "F_F", "", "", "T", "T_F", "T_F", "F_F", "F", "F", .. Enumerable.Repeat("T", 12)];
         expected[21] = "T_F";
         Assert.Equal(expected, manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart).Split(':'));
     }

@@ -47,7 +47,7 @@ public sealed class PlayerRig : IDisposable
         "templates/KitPlayer.template.json", "templates/KitCore.template.json", "Default/datasProjectManager.json",
         "templates/Icon_Item.template.json", "templates/Icon_Unused.template.json", "templates/Icon_Puzzle.template.json",
         "templates/Icon_Interact.template.json", "templates/Icon_Focus.template.json", "templates/UI_Infos.template.json", "templates/PuzzleHud.template.json",
-        "templates/KitMenus.template.json",
+        "templates/KitMenus.template.json", "templates/ClueButton.template.json", "templates/Clue.template.json",
     ];
 
     public KitWorld Kit { get; }

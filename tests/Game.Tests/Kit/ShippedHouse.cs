@@ -1,3 +1,4 @@
+using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Input;
@@ -72,6 +73,29 @@ public sealed class ShippedHouse : IDisposable
     public void Click(SceneObject target)
     {
         Input.MousePosition = target.GetComponent<RectNode>()!.ScreenRect.Center;
+        RunFrames(1);
+        Press(KeyCode.MouseLeft);
+    }
+
+    /// <summary>Puts the player at <paramref name="feet"/> facing <paramref name="yaw"/> degrees and tilts the view onto <paramref name="target"/>.</summary>
+    public void StandLookingAt(Vector3 feet, float yaw, SceneObject target)
+    {
+        SceneObject player = World.Find("Character")!;
+        RunFrames(5);
+        player.Node.Position = feet;
+        player.Node.LocalEulerAngles = new Vector3(0, yaw, 0);
+        RunFrames(30);
+        Vector3 eye = World.Rendering.MainCamera!.Node.Position, at = target.Node.Position;
+        float horizontal = new Vector2(eye.X - at.X, eye.Z - at.Z).Length();
+        Move.SetPitch(MathF.Atan2(eye.Y - at.Y, horizontal) * 180f / MathF.PI);
+        RunFrames(30);
+    }
+
+    /// <summary>Clicks a scene object with the mouse where the main camera shows it, as a player clicks a puzzle's part.</summary>
+    public void ClickInView(SceneObject target)
+    {
+        Vector3 screen = World.Rendering.MainCamera!.WorldToScreenPoint(target.Node.Position);
+        Input.MousePosition = new Vector2(screen.X, screen.Y);
         RunFrames(1);
         Press(KeyCode.MouseLeft);
     }

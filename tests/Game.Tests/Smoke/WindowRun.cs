@@ -16,10 +16,13 @@ public static class WindowRun
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "murkhouse");
 
     /// <summary>Runs the executable with these arguments; returns its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) Run(params string[] args)
+    public static (int ExitCode, string Output) Run(params string[] args) => RunAt(ExecutablePath, args);
+
+    /// <summary>Runs that copy of the executable with these arguments; returns its exit code and everything it printed.</summary>
+    public static (int ExitCode, string Output) RunAt(string executable, params string[] args)
     {
         string display = EnsureDisplay();
-        var start = new ProcessStartInfo(ExecutablePath)
+        var start = new ProcessStartInfo(executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -301,8 +301,10 @@ public sealed class HouseMovablesTests
         Assert.Same(drawer.Object.FindChild("FocusView"), camera.targetFocusCamera);
         Assert.True(Vector3.Distance(camera.targetFocusCamera!.Node.Position, camera.Head!.Node.Position) < 1e-3f);
         Assert.Equal("T_T", drawer.ReturnSaveData());
-        // The drawer tells the ring lock inside that it is reachable; the lock is still a stand-in that is no puzzle.
-        Assert.True(log.Has("Interactive/Puzzle_RingLock is no puzzle"), log.All);
+        // The drawer hands its close-up to the ring lock inside, which now reads the player's clicks.
+        SceneObject ringLock = drawer.Object.FindDescendant("Puzzle_RingLock")!;
+        Assert.Same(ringLock, house.Hub.currentPuzzle);
+        Assert.True(ringLock.GetComponent<Game.Puzzles.conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated);
 
         house.Input.Held.Add(Engine.Input.KeyCode.MouseRight);
         house.RunFrames(2);
@@ -314,6 +316,7 @@ public sealed class HouseMovablesTests
         Assert.Empty(house.Hub.navigationList);
         Assert.True(house.Hub.b_AllowCharacterMovment);
         Assert.False(house.World.Find("Character")!.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.False(ringLock.GetComponent<Game.Puzzles.conditionsToAccessThePuzzle>()!.b_PuzzleIsActivated);
     }
 
     [Fact]

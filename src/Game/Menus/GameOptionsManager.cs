@@ -26,7 +26,16 @@ public sealed class GameOptionsManager : Component
 
     int LanguageCount => data?.listOfLanguage.Count ?? 0;
 
-    protected override void OnCreated()
+    protected override void OnCreated() => listenToControls();
+
+    /// <summary>Takes the options page's language and subtitles controls.</summary>
+    public void bindControls(Text? language, Button? next, Button? last, Toggle? subtitles)
+    {
+        (txtCurrentLanguage, btnNextLanguage, btnLastLanguage, subtitleStateToggle) = (language, next, last, subtitles);
+        listenToControls();
+    }
+
+    void listenToControls()
     {
         if (Exists(btnNextLanguage)) btnNextLanguage!.onClick.AddListener(nextLanguage);
         if (Exists(btnLastLanguage)) btnLastLanguage!.onClick.AddListener(lastLanguage);

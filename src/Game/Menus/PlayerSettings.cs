@@ -37,6 +37,7 @@ public sealed class PlayerSettings : KeptFirst<PlayerSettings>
     public const int DefaultSubtitleSize = 1;
 
     Scene? _scene;
+    readonly HashSet<string> _warned = [];
 
     /// <summary>The copy kept for the run, or none.</summary>
     public static PlayerSettings? Current => First;
@@ -165,7 +166,7 @@ public sealed class PlayerSettings : KeptFirst<PlayerSettings>
         float value = Preferences.GetFloat(key, float.NaN);
         if (float.IsFinite(value) && value >= min && value <= max) return value;
         float used = float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
-        Log.Once($"settings:{key}", LogLevel.Warning, $"settings: stored {key} {value} is not a number within {min}…{max}; {used} is used");
+        if (_warned.Add(key)) Log.Warning($"settings: stored {key} {value} is not a number within {min}…{max}; {used} is used");
         return used;
     }
 

@@ -26,7 +26,16 @@ public sealed class audioMenu : Component
 
     Slider?[] Sliders => [slider_Master, slider_Music, slider_Ambiance, slider_Voice, slider_Fx];
 
-    protected override void OnCreated()
+    protected override void OnCreated() => listenToSliders();
+
+    /// <summary>Takes the options page's sliders, in the order master, music, ambiance, voice, effects.</summary>
+    public void bindSliders(Slider? master, Slider? music, Slider? ambiance, Slider? voice, Slider? fx)
+    {
+        (slider_Master, slider_Music, slider_Ambiance, slider_Voice, slider_Fx) = (master, music, ambiance, voice, fx);
+        listenToSliders();
+    }
+
+    void listenToSliders()
     {
         Action<float>[] setters = [setMasterVolume, setMusicVolume, setAmbianceVolume, setVoiceVolume, setFxVolume];
         Slider?[] sliders = Sliders;

@@ -121,6 +121,8 @@ public sealed partial class MM_MenuInputs
         {
             if (!World.Input.GetKeyDown(key)) continue;
             if (waiting && key is KeyCode.Return or KeyCode.MouseLeft) continue;
+            // The d-pad moves the selection over idle entries; only a waiting entry takes it as a button.
+            if (!waiting && key is KeyCode.PadDpadUp or KeyCode.PadDpadDown or KeyCode.PadDpadLeft or KeyCode.PadDpadRight) continue;
             Log.Info($"{pressed} Button is pressed");
             if (!waiting) enableInputRemap(g);
             else if (g == KeyboardButtons) showRejection();

@@ -30,6 +30,8 @@ public sealed class ShippedGame : IDisposable
         World = new Engine.Core.World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(DataDir));
         Platform = new HeadlessPlatform();
         Host = new EngineHost(World, Platform);
+        // The flows start past the first start's brightness calibration, which would cover the menu until closed.
+        World.Preferences.SetInt(Murkhouse.Game.Menus.PlayerSettings.CalibratedKey, 1);
     }
 
     public HeadlessPlatform Platform { get; }

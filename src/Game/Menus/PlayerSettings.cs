@@ -54,11 +54,12 @@ public sealed class PlayerSettings : KeptFirst<PlayerSettings>
         if (Preferences.HasKey(FullscreenKey) || Preferences.HasKey(WindowWidthKey) || Preferences.HasKey(VSyncKey)) requestDisplay();
     }
 
-    /// <summary>A new scene gets the field of view and the subtitle size.</summary>
+    /// <summary>A new scene gets the brightness again, the field of view and the subtitle size.</summary>
     protected override void OnUpdate()
     {
         if (ReferenceEquals(_scene, World.Scenes.ActiveScene)) return;
         _scene = World.Scenes.ActiveScene;
+        World.Rendering.Graphics.Brightness = Brightness;
         applyFieldOfView();
         applySubtitleSize();
     }
@@ -98,12 +99,7 @@ public sealed class PlayerSettings : KeptFirst<PlayerSettings>
         applyFieldOfView();
     }
 
-    public void setFullscreen(bool on)
-    {
-        if (!Preferences.HasKey(WindowWidthKey)) storeWindowSize(WindowSize);
-        Preferences.SetInt(FullscreenKey, on ? 1 : 0);
-        requestDisplay();
-    }
+    public void setFullscreen(bool on) => setDisplaySwitch(FullscreenKey, on);
 
     /// <summary>Steps through the offered window sizes, wrapping around; a size the list lacks steps to the first.</summary>
     public void stepWindowSize(int step)
@@ -113,10 +109,13 @@ public sealed class PlayerSettings : KeptFirst<PlayerSettings>
         requestDisplay();
     }
 
-    public void setVSync(bool on)
+    public void setVSync(bool on) => setDisplaySwitch(VSyncKey, on);
+
+    /// <summary>Stores a window switch, with the window's present size the first time, and asks for the mode.</summary>
+    void setDisplaySwitch(string key, bool on)
     {
         if (!Preferences.HasKey(WindowWidthKey)) storeWindowSize(WindowSize);
-        Preferences.SetInt(VSyncKey, on ? 1 : 0);
+        Preferences.SetInt(key, on ? 1 : 0);
         requestDisplay();
     }
 

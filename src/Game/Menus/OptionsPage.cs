@@ -18,7 +18,7 @@ public sealed class OptionsPage : Component, ILanguageListener
     public const string InputsPageName = "InputsMenu";
     public const string MainMenuPageName = "MainMenu";
     /// <summary>Entries of the UI table: the three subtitle sizes, and "None" for no frame cap.</summary>
-    public const int SmallTextId = 63, NoFrameCapTextId = 68;
+    public const int SmallTextId = 66, NoFrameCapTextId = 71;
 
     public Text? txtCurrentLanguage;
     public Button? btnNextLanguage;

@@ -18,9 +18,9 @@ public sealed class ShippedGame : IDisposable
 
     readonly bool _ownsDataDir;
 
-    public ShippedGame() : this(null, ownsDataDir: true)
-    {
-    }
+    /// <summary>A first run on a fresh data folder, past the first start's brightness calibration, which would cover the menu until closed.</summary>
+    public ShippedGame() : this(null, ownsDataDir: true) =>
+        World.Preferences.SetInt(Murkhouse.Game.Menus.PlayerSettings.CalibratedKey, 1);
 
     ShippedGame(string? dataDir, bool ownsDataDir)
     {
@@ -30,8 +30,6 @@ public sealed class ShippedGame : IDisposable
         World = new Engine.Core.World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(DataDir));
         Platform = new HeadlessPlatform();
         Host = new EngineHost(World, Platform);
-        // The flows start past the first start's brightness calibration, which would cover the menu until closed.
-        World.Preferences.SetInt(Murkhouse.Game.Menus.PlayerSettings.CalibratedKey, 1);
     }
 
     public HeadlessPlatform Platform { get; }

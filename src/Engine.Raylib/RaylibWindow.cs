@@ -1,7 +1,7 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
-using Raylib_cs;
 using Murkhouse.Engine.Input;
+using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Murkhouse.Engine.Raylib;

@@ -15,9 +15,6 @@ public sealed class DisplaySettings
     readonly List<(string Path, Action<bool>? Done)> _screenshots = new();
     DisplayMode? _requested;
 
-    /// <summary>The mode last asked for; none until the game asks.</summary>
-    public DisplayMode? Requested => _requested;
-
     /// <summary>Asks for a window mode; sizes are kept within <see cref="MinWindowSide"/>…<see cref="MaxWindowSide"/>.</summary>
     public void Request(DisplayMode mode) => _requested = mode with
     {

@@ -132,6 +132,28 @@ public sealed class InputsPageTests
     }
 
     [Fact]
+    public void A_waiting_axis_entry_takes_the_first_listed_axis_pushed_to_its_end()
+    {
+        using var house = OnTheInputPage();
+        // The look axes are below the keys: scroll down to them first.
+        house.KitPart($"{Page}/KeyboardPanel").GetComponent<ScrollView>()!.VerticalNormalizedPosition = 0f;
+        house.RunFrames(2);
+        house.Click(house.KitPart($"{Keys}/Axis0/Rebind"));
+        Assert.Equal("Press a key…", house.KitPart($"{Keys}/Axis0/Rebind/Label").GetComponent<Text>()!.text);
+
+        house.Input.Axes[GamepadAxis.RightX] = 0.5f;
+        house.RunFrames(2);
+        Assert.Equal("Mouse X", house.Hub.inputListOfStringKeyboardAxis[0]);
+        house.Input.Axes[GamepadAxis.RightX] = 1f;
+        house.RunFrames(1);
+        house.Input.Axes.Clear();
+        house.RunSeconds(0.3f);
+
+        Assert.Equal("PadRightX", house.KitPart($"{Keys}/Axis0/Rebind/Label").GetComponent<Text>()!.text);
+        Assert.Equal("PadRightX", house.Hub.inputListOfStringKeyboardAxis[0]);
+    }
+
+    [Fact]
     public void Going_back_stores_the_sensitivities_and_the_invert_switch_as_set()
     {
         using var house = OnTheInputPage();

@@ -9,7 +9,7 @@ namespace Murkhouse.Engine.Raylib;
 
 /// <summary>
 /// The window backend: a raylib window with its renderer and input. Frame pacing is the host's: raylib's own
-/// frame limiter is never set, and vsync is off.
+/// frame limiter is never set, and vsync is off until the game asks for it.
 /// </summary>
 /// <remarks>
 /// A frame runs BeginFrame (events are polled here, so input read during the frame reflects everything up to its

@@ -1,5 +1,7 @@
+using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Input;
+using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace Murkhouse.Engine.Raylib;
@@ -17,6 +19,19 @@ sealed class RaylibWindow(RaylibInput input) : IWindow
     public int Height => Rl.GetScreenHeight();
     public bool HasFocus => Rl.IsWindowFocused();
     public bool CloseRequested => Rl.WindowShouldClose();
+
+    /// <summary>
+    /// Fullscreen is a borderless window over the whole monitor (no video mode change, so focus switches stay quick);
+    /// leaving it restores a window of the asked size. Vertical sync is the swap interval.
+    /// </summary>
+    public void SetDisplayMode(DisplayMode mode)
+    {
+        bool fullscreen = Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullscreen != mode.Fullscreen) Rl.ToggleBorderlessWindowed();
+        if (!mode.Fullscreen && (Rl.GetScreenWidth() != mode.Width || Rl.GetScreenHeight() != mode.Height)) Rl.SetWindowSize(mode.Width, mode.Height);
+        if (mode.VSync) Rl.SetWindowState(ConfigFlags.VSyncHint);
+        else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+    }
 
     public void SetCursor(CursorLockMode mode, bool visible)
     {

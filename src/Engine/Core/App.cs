@@ -13,6 +13,9 @@ public sealed class App
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The window mode and the screen pictures the game asks for.</summary>
+    public DisplaySettings Display { get; } = new();
+
     /// <summary>Asks the host to quit at the end of this frame: quit notifications, a store flush, then the window closes.</summary>
     public void Quit() => QuitRequested = true;
 }

@@ -24,6 +24,7 @@ public sealed class EngineHost : IDisposable
     bool _lastFocus;
     bool _quitDone;
     CursorLockMode _appliedCursorMode = (CursorLockMode)(-1);
+    DisplayMode? _appliedDisplay;
     bool _appliedCursorVisible = true;
 
     public EngineHost(World world, IPlatform platform)
@@ -113,6 +114,7 @@ public sealed class EngineHost : IDisposable
         Render();
         World.Routines.ResumeEndOfFrame();
         ApplyCursor();
+        ApplyDisplayMode();
         Housekeeping();
         Platform.EndFrame();
         if (PaceFrames) Pace(started);
@@ -186,6 +188,12 @@ public sealed class EngineHost : IDisposable
             ScreenshotWritten = Platform.Renderer.SaveScreenshot(ScreenshotPath);
             if (ScreenshotWritten) Log.Info($"screenshot of frame {ScreenshotFrame} written to {ScreenshotPath}");
         }
+        World.App.Display.WriteScreenshots(Platform.Renderer);
+    }
+
+    void ApplyDisplayMode()
+    {
+        if (World.App.Display.TakeModeChange(ref _appliedDisplay, out var mode)) Platform.Window.SetDisplayMode(mode);
     }
 
     void ApplyCursor()

@@ -46,6 +46,17 @@ public sealed class HeadlessPlatform : IPlatform, IWindow, IRenderer
         CursorVisible = visible;
     }
 
+    /// <summary>The last mode the game asked for; the headless window takes its size.</summary>
+    public DisplayMode? DisplayMode { get; private set; }
+
+    public void SetDisplayMode(DisplayMode mode)
+    {
+        DisplayMode = mode;
+        if (mode.Fullscreen) return;
+        Width = mode.Width;
+        Height = mode.Height;
+    }
+
     public void Render(RenderFrame frame)
     {
         RenderedFrames++;

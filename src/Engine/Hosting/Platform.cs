@@ -12,6 +12,8 @@ public interface IWindow
     bool CloseRequested { get; }
     /// <summary>Applies the cursor state. A platform without a confined mode treats it as free.</summary>
     void SetCursor(CursorLockMode mode, bool visible);
+    /// <summary>Goes fullscreen or to a window of that size, with vertical sync on or off.</summary>
+    void SetDisplayMode(Murkhouse.Engine.Core.DisplayMode mode);
 }
 
 public interface IRenderer

@@ -1,12 +1,16 @@
 using System.Globalization;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Audio;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.GameLayer;
 
 namespace Murkhouse.Game.Core;
 
-/// <summary>The game layer's block of the main menu: the music and sound switches, the best time, the deaths, and play.</summary>
-public sealed class MenuScene : MonoBase
+/// <summary>
+/// The game layer's block of the main menu: the music and sound switches, the best time, the deaths, and play. Its
+/// labels are the fixed literals in 中文 and their English otherwise.
+/// </summary>
+public sealed class MenuScene : MonoBase, ILanguageListener
 {
     public const string PlayScene = "GamePlayScene_Chapter2";
     public const string SoundOnText = "声音:开";
@@ -24,12 +28,17 @@ public sealed class MenuScene : MonoBase
     protected override void OnCreated()
     {
         base.OnCreated();
+        RelabelTexts();
+        SoundUtils.GamePlayDanger();
+    }
+
+    public void RelabelTexts()
+    {
         var sound = SoundManager.Instance;
         Show(TxtSound, (Exists(sound) && sound.IsSoundOn) ? SoundOnText : SoundOffText);
         Show(TxtMusic, (Exists(sound) && sound.IsMusicOn) ? MusicOnText : MusicOffText);
-        SoundUtils.GamePlayDanger();
-        Show(TxtBestTime, BestTimeLabel + StringUtils.ConvertSecondTo_H_M_S(GameSave.GetTime));
-        Show(TxtDeath, DeathLabel + GameSave.GetDeath.ToString(CultureInfo.InvariantCulture));
+        Show(TxtBestTime, BestTimeLabel, StringUtils.ConvertSecondTo_H_M_S(GameSave.GetTime));
+        Show(TxtDeath, DeathLabel, GameSave.GetDeath.ToString(CultureInfo.InvariantCulture));
     }
 
     public void OnClickSound()
@@ -67,8 +76,8 @@ public sealed class MenuScene : MonoBase
 
     public void OnClickPlay() => World.Scenes.Load(PlayScene);
 
-    static void Show(Text? label, string text)
+    void Show(Text? label, string literal, string value = "")
     {
-        if (Exists(label)) label.text = text;
+        if (Exists(label)) label.text = GameLanguage.Text(World, literal) + value;
     }
 }

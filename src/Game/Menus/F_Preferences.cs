@@ -11,14 +11,16 @@ public sealed class F_Preferences : Component
     public const int GamepadType = 1;
 
     /// <summary>Stores the input type and lets the hub switch the canvases and the cursor to it; other values are refused.</summary>
-    public void SetInputType(int type)
+    public void SetInputType(int type) => Store(World, type);
+
+    public static void Store(Engine.Core.World world, int type)
     {
         if (type is not (KeyboardType or GamepadType))
         {
             Log.Error($"input type {type} is neither {KeyboardType} (keyboard and mouse) nor {GamepadType} (gamepad); the stored type is kept");
             return;
         }
-        World.Preferences.SetInt(MM_MenuInputs.InputsTypeKey, type);
+        world.Preferences.SetInt(MM_MenuInputs.InputsTypeKey, type);
         if (ingameGlobalManager.Current is var hub && Component.Exists(hub)) hub.switchKeyboardJoystick();
     }
 }

@@ -7,11 +7,11 @@ namespace Murkhouse.Game.Menus;
 
 /// <summary>
 /// The text language and the subtitles switch: restored from the preferences store when a scene starts, changed by the
-/// options controls and stored at once.
+/// options controls and stored at once. The language is the whole game's: the game layer's texts follow it too.
 /// </summary>
 public sealed class GameOptionsManager : Component
 {
-    public const string LanguageKey = "currentLanguage";
+    public const string LanguageKey = GameLanguage.Key;
     public const string SubtitlesKey = "subtitleState";
 
     /// <summary>The UI table, whose language list names the languages.</summary>
@@ -20,29 +20,46 @@ public sealed class GameOptionsManager : Component
     public Text? txtCurrentLanguage;
     /// <summary>The subtitles switch; may be absent.</summary>
     public Toggle? subtitleStateToggle;
+    /// <summary>The language step buttons; may be absent.</summary>
+    public Button? btnNextLanguage;
+    public Button? btnLastLanguage;
 
     int LanguageCount => data?.listOfLanguage.Count ?? 0;
 
-    /// <summary>Restores the stored language and subtitles switch onto the hub and shows them.</summary>
+    protected override void OnCreated() => listenToControls();
+
+    /// <summary>Takes the options page's language and subtitles controls.</summary>
+    public void bindControls(Text? language, Button? next, Button? last, Toggle? subtitles)
+    {
+        (txtCurrentLanguage, btnNextLanguage, btnLastLanguage, subtitleStateToggle) = (language, next, last, subtitles);
+        listenToControls();
+    }
+
+    void listenToControls()
+    {
+        if (Exists(btnNextLanguage)) btnNextLanguage!.onClick.AddListener(nextLanguage);
+        if (Exists(btnLastLanguage)) btnLastLanguage!.onClick.AddListener(lastLanguage);
+        if (Exists(subtitleStateToggle)) subtitleStateToggle!.onValueChanged.AddListener(subtitleState);
+    }
+
+    /// <summary>
+    /// Restores the stored language onto the hub (before the player has chosen one, the system locale's) and the
+    /// subtitles switch, and shows them.
+    /// </summary>
     public void initData()
     {
         if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
         data = hub.currentInfo;
-        if (World.Preferences.HasKey(LanguageKey)) hub.currentLanguage = storedLanguage();
+        hub.currentLanguage = World.Preferences.HasKey(LanguageKey) ? storedLanguage() : GameLanguage.Current(World.Preferences);
         showLanguage(hub.currentLanguage);
 
-        bool subtitles = true;
         if (World.Preferences.HasKey(SubtitlesKey))
         {
             string stored = World.Preferences.GetString(SubtitlesKey);
-            if (!bool.TryParse(stored, out subtitles))
-            {
-                Log.Warning($"options: stored subtitles switch \"{stored}\" is not True or False; subtitles are on");
-                subtitles = true;
-            }
+            if (bool.TryParse(stored, out bool subtitles)) hub.subtitlesState = subtitles;
+            else Log.Warning($"options: stored subtitles switch \"{LogText.Excerpt(stored)}\" is not True or False; the switch stays {(hub.subtitlesState ? "on" : "off")}");
         }
-        hub.subtitlesState = subtitles;
-        if (Exists(subtitleStateToggle)) subtitleStateToggle!.SetIsOnWithoutNotify(subtitles);
+        if (Exists(subtitleStateToggle)) subtitleStateToggle!.SetIsOnWithoutNotify(hub.subtitlesState);
     }
 
     public void nextLanguage() => stepLanguage(+1);
@@ -54,7 +71,10 @@ public sealed class GameOptionsManager : Component
         if (ingameGlobalManager.Current is var hub && Component.Exists(hub)) hub.subtitlesState = b_state;
     }
 
-    /// <summary>Steps to the next or previous language, wrapping around, stores it and relabels every UI text.</summary>
+    /// <summary>
+    /// Steps to the next or previous language, wrapping around, stores it and relabels every text: the kit's UI texts
+    /// and subtitle line, and the game layer's.
+    /// </summary>
     void stepLanguage(int step)
     {
         if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub)) || LanguageCount == 0) return;
@@ -63,14 +83,19 @@ public sealed class GameOptionsManager : Component
         showLanguage(language);
         World.Preferences.SetInt(LanguageKey, language);
         hub.updateUITexts();
+        GameLanguage.Relabel(World);
     }
 
-    /// <summary>The stored language; one the language list no longer has (languages were removed) falls back to the first.</summary>
+    /// <summary>
+    /// The stored language; one that is negative or that the language list no longer has (languages were removed)
+    /// becomes the first, and the first is stored in its place.
+    /// </summary>
     int storedLanguage()
     {
         int stored = World.Preferences.GetInt(LanguageKey);
         if (stored >= 0 && (stored < LanguageCount || data is null)) return stored;
-        Log.Warning($"options: stored language {stored} is not among the {LanguageCount} languages; the first is used");
+        Log.Warning($"options: stored language {stored} is not among the {LanguageCount} languages; the first is used and stored");
+        World.Preferences.SetInt(LanguageKey, 0);
         return 0;
     }
 

@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Storage;
+using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
 using static Murkhouse.Game.Player.InputConfigDefaults;
 
@@ -7,10 +8,10 @@ namespace Murkhouse.Game.Player;
 
 /// <summary>
 /// The input bindings of the "InputsManager" object: four binding groups, two slider groups and two toggle groups, and
-/// their stored texts in the preferences store, from which the hub builds its input lists. Until the options page
-/// exists, the sliders and toggles are not read: the settings stored are the groups' values.
+/// their stored texts in the preferences store, from which the hub builds its input lists. The input page shows them
+/// and rebinds them (see the rebinding part); a setting without its slider or toggle on the page keeps its stored value.
 /// </summary>
-public sealed class MM_MenuInputs : Component
+public sealed partial class MM_MenuInputs : Component
 {
     public const string InputListKey = "InputList";
     public const string InputListFloatKey = "InputList_Float";
@@ -29,6 +30,7 @@ public sealed class MM_MenuInputs : Component
 
     protected override void OnFirstUpdate()
     {
+        bindPage();
         if (Preferences.HasKey(InputListKey)) defaultInputsAlreadyExist();
         else for (int value = 0; value < 4; value++) defaultInputs(value);
     }
@@ -59,6 +61,11 @@ public sealed class MM_MenuInputs : Component
         bool keyboard = value == 3;
         ResetNames(keyboard ? KeyboardAxes : GamepadAxes);
         ResetNames(keyboard ? KeyboardButtons : GamepadButtons);
+        showLabels(keyboard ? KeyboardAxes : GamepadAxes);
+        showLabels(keyboard ? KeyboardButtons : GamepadButtons);
+        int values = keyboard ? Keyboard : Gamepad;
+        showValues(FloatGroup(values).buttonsList, FloatGroup(values).b_Values);
+        showValues(BoolGroup(values).buttonsList, BoolGroup(values).b_Values);
     }
 
     /// <summary>Takes the stored names into the groups, for the entries both have.</summary>
@@ -69,15 +76,33 @@ public sealed class MM_MenuInputs : Component
         {
             List<string> names = NameGroup(g).inputNameList;
             for (int k = 0; k < Math.Min(stored[g].Count, names.Count); k++) names[k] = stored[g][k];
+            showLabels(g);
+        }
+        List<float>[] floats = InputConfigText.ReadFloats(loadInputsFloatsValue(), DefaultFloats());
+        List<bool>[] bools = InputConfigText.ReadBools(loadInputsBoolsValue(), DefaultBools());
+        for (int g = 0; g < InputConfigText.ValueGroupCount; g++)
+        {
+            showValues(FloatGroup(g).buttonsList, floats[g]);
+            showValues(BoolGroup(g).buttonsList, bools[g]);
         }
     }
 
-    /// <summary>Stores the three texts and rebuilds the hub's input lists from them.</summary>
+    /// <summary>
+    /// Stores the three texts and rebuilds the hub's input lists from them. Sensitivities and switches are read from the
+    /// page's sliders and toggles; one the scene's page lacks keeps its stored value (its default when none is stored),
+    /// so saving in a scene without the input page never resets them.
+    /// </summary>
     public void saveInputs()
     {
         string names = InputConfigText.WriteNames(CurrentNames());
-        string floats = returnDefaultInputsFloatValue();
-        string bools = returnDefaultInputsBoolValue();
+        List<float>[] storedFloats = InputConfigText.ReadFloats(loadInputsFloatsValue(), DefaultFloats());
+        List<bool>[] storedBools = InputConfigText.ReadBools(loadInputsBoolsValue(), DefaultBools());
+        string floats = InputConfigText.WriteFloats(
+            pageValues<Slider, float>(FloatGroup(Gamepad).buttonsList, storedFloats[Gamepad], s => s.Value),
+            pageValues<Slider, float>(FloatGroup(Keyboard).buttonsList, storedFloats[Keyboard], s => s.Value));
+        string bools = InputConfigText.WriteBools(
+            pageValues<Toggle, bool>(BoolGroup(Gamepad).buttonsList, storedBools[Gamepad], t => t.IsOn),
+            pageValues<Toggle, bool>(BoolGroup(Keyboard).buttonsList, storedBools[Keyboard], t => t.IsOn));
         Preferences.SetString(InputListKey, names);
         Preferences.SetString(InputListFloatKey, floats);
         Preferences.SetString(InputListBoolKey, bools);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.UI;
+using Murkhouse.Game.Content;
 
 namespace Murkhouse.Game.Services;
 
@@ -31,7 +32,7 @@ public sealed class AdOverlayView : Component
         SetActive(Screen, up);
         SetActive(Banner, ad is { BannerVisible: true } && !up);
         if (!up) return;
-        if (Component.Exists(Title)) Title.text = SimulatedAdScreen.Title;
+        if (Component.Exists(Title)) Title.text = GameLanguage.Text(World, SimulatedAdScreen.Title);
         if (Component.Exists(Label)) Label.text = ad!.Label;
         SetActive(CloseButton, ad!.CanClose);
         int seconds = ad.SecondsLeft;

@@ -92,7 +92,7 @@ public class HubSceneChangeTests
     public void After_a_kit_scene_change_the_hubs_focus_camera_and_canvases_serve_the_new_scenes_player()
     {
         var files = KitWorld.Shipped(
-            "templates/KitPlayer.template.json", "templates/KitCore.template.json", "Default/datasProjectManager.json",
+            "templates/KitPlayer.template.json", "templates/KitCore.template.json", "templates/OptionsMenu.template.json", "templates/InputsMenu.template.json", "templates/Canvas_Calibration.template.json", "Default/datasProjectManager.json",
             "templates/Icon_Item.template.json", "templates/Icon_Unused.template.json", "templates/Icon_Puzzle.template.json",
             "templates/Icon_Interact.template.json", "templates/Icon_Focus.template.json", "templates/PuzzleHud.template.json",
             "templates/KitMenus.template.json", "templates/ClueButton.template.json", "templates/Clue.template.json");

@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.UI;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.GameLayer;
 using Murkhouse.Game.Services;
@@ -61,6 +62,7 @@ public class PlayThroughTests
     public void The_shipped_flow_from_the_splash_through_a_chase_deaths_a_revive_and_the_finish_back_to_the_menu()
     {
         var first = new ShippedGame();
+        first.World.Preferences.SetInt(GameLanguage.Key, GameLanguage.Chinese); // the literals as they stand
         var p = new Player(first);
         // The way to the exit room behind the secret door stands open, as once the generator has run.
         first.World.Preferences.SetInt(GameSave.DoorOpenPrefix + "8", 1);

@@ -1,5 +1,6 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Game.Audio;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.GameLayer;
 using Murkhouse.Game.Services;
@@ -86,6 +87,7 @@ public class SceneFlowTests
     public void A_first_start_that_skips_the_splash_still_seeds_lives_hands_and_switches(string scene)
     {
         using var game = new ShippedGame();
+        game.World.Preferences.SetInt(GameLanguage.Key, GameLanguage.Chinese); // the literals as they stand
         game.Open(scene);
         game.RunFrames(1);
 
@@ -105,6 +107,7 @@ public class SceneFlowTests
         prefs.SetInt(SoundManager.MusicKey, 1);
         prefs.SetInt(GameSave.TimeKey, 3725);
         prefs.SetInt(GameSave.DeathKey, 4);
+        prefs.SetInt(GameLanguage.Key, GameLanguage.Chinese);
         game.Open("MenuScene");
 
         var menu = game.World.FindFirst<MenuScene>()!;
@@ -121,6 +124,7 @@ public class SceneFlowTests
         using var game = new ShippedGame();
         game.World.Preferences.SetInt(SoundManager.SoundKey, 1);
         game.World.Preferences.SetInt(SoundManager.MusicKey, 1);
+        game.World.Preferences.SetInt(GameLanguage.Key, GameLanguage.Chinese);
         game.Open("MenuScene");
         var menu = game.World.FindFirst<MenuScene>()!;
         var sound = SoundManager.Instance!;

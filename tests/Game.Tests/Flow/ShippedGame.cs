@@ -18,9 +18,9 @@ public sealed class ShippedGame : IDisposable
 
     readonly bool _ownsDataDir;
 
-    public ShippedGame() : this(null, ownsDataDir: true)
-    {
-    }
+    /// <summary>A first run on a fresh data folder, past the first start's brightness calibration, which would cover the menu until closed.</summary>
+    public ShippedGame() : this(null, ownsDataDir: true) =>
+        World.Preferences.SetInt(Murkhouse.Game.Menus.PlayerSettings.CalibratedKey, 1);
 
     ShippedGame(string? dataDir, bool ownsDataDir)
     {

@@ -44,7 +44,7 @@ public sealed class PlayerRig : IDisposable
 
     static readonly string[] ShippedFiles =
     [
-        "templates/KitPlayer.template.json", "templates/KitCore.template.json", "Default/datasProjectManager.json",
+        "templates/KitPlayer.template.json", "templates/KitCore.template.json", "templates/OptionsMenu.template.json", "templates/InputsMenu.template.json", "templates/Canvas_Calibration.template.json", "Default/datasProjectManager.json",
         "templates/Icon_Item.template.json", "templates/Icon_Unused.template.json", "templates/Icon_Puzzle.template.json",
         "templates/Icon_Interact.template.json", "templates/Icon_Focus.template.json", "templates/UI_Infos.template.json", "templates/PuzzleHud.template.json",
         "templates/KitMenus.template.json", "templates/ClueButton.template.json", "templates/Clue.template.json",

@@ -50,6 +50,18 @@ public sealed class ShippedHouse : IDisposable
     public ingameGlobalManager Hub => ingameGlobalManager.Current!;
     public characterMovement Move => World.Find("Character")!.GetComponent<characterMovement>()!;
 
+    /// <summary>An object of the kit's shared parts by its path from "KitCore", shown or not (pages are hidden until shown).</summary>
+    public SceneObject KitPart(string path) => World.Find("KitCore")!.FindChild(path["KitCore/".Length..])!;
+
+    /// <summary>Shows a page of the main-menu canvas with the cursor free, as the menus do, and lets its fade end.</summary>
+    public void ShowMenuPage(string name)
+    {
+        Game.Content.MainMenuPages.Show(Hub, name);
+        World.Input.Cursor.LockMode = CursorLockMode.None;
+        World.Input.Cursor.Visible = true;
+        RunFrames(12);
+    }
+
     public void RunFrames(int count)
     {
         for (int i = 0; i < count; i++) Host.RunFrame();

@@ -54,7 +54,7 @@ public sealed class InputsPage : Component
     void back()
     {
         if (Inputs() is var inputs && Exists(inputs)) inputs.saveInputs();
-        if (ingameGlobalManager.Current is var hub && Exists(hub)) MainMenuPages.Show(hub, OptionsPageName);
+        if (MainMenu.OnManager(World) is var menu && Exists(menu)) menu!.F_GoBackToPage(OptionsPageName);
     }
 
     MM_MenuInputs? Inputs() =>

@@ -68,8 +68,9 @@ public sealed class OptionsPage : Component, ILanguageListener
         Listen(btnNextFrameCap, settings => settings.stepFrameCap(+1));
         Listen(btnLastFrameCap, settings => settings.stepFrameCap(-1));
         if (Exists(btnCalibrate)) btnCalibrate!.onClick.AddListener(() => BrightnessCalibration.Open(World));
-        if (Exists(btnInputs)) btnInputs!.onClick.AddListener(() => ShowPage(InputsPageName));
-        if (Exists(btnBack)) btnBack!.onClick.AddListener(() => ShowPage(MainMenuPageName));
+        // Through the menu's page stack, so the way back from the input page and then from here pops what came in.
+        if (Exists(btnInputs)) btnInputs!.onClick.AddListener(() => { if (MainMenu.OnManager(World) is var menu && Exists(menu)) menu!.F_OpenPage(InputsPageName); });
+        if (Exists(btnBack)) btnBack!.onClick.AddListener(() => { if (MainMenu.OnManager(World) is var menu && Exists(menu)) menu!.F_GoBackToPage(MainMenuPageName); });
         RelabelTexts();
     }
 
@@ -90,11 +91,6 @@ public sealed class OptionsPage : Component, ILanguageListener
         Show(txtWindowSize, string.Create(CultureInfo.InvariantCulture, $"{width} × {height}"));
         Show(txtFrameCap, settings.FrameCap == 0 ? UiText(NoFrameCapTextId) : settings.FrameCap.ToString(CultureInfo.InvariantCulture));
         Show(txtSubtitleSize, UiText(SmallTextId + settings.SubtitleSize));
-    }
-
-    void ShowPage(string name)
-    {
-        if (ingameGlobalManager.Current is var hub && Exists(hub)) MainMenuPages.Show(hub, name);
     }
 
     string UiText(int id) =>

@@ -166,8 +166,18 @@ public sealed partial class MM_MenuInputs
         RemapButtons group = NameGroup(inputRemapType);
         if (lastSelected < 0 || lastSelected >= group.stateList.Count || !group.stateList[lastSelected]) return;
         group.stateList[lastSelected] = false;
-        restoreNavigation();
+        StartRoutine(restoreNavigationAfterThisFrame());
         showLabel(group, lastSelected);
+    }
+
+    /// <summary>
+    /// The key that ended the wait (Escape) must not also act on the menu in the same frame: back navigation and the
+    /// page's cancel still see the prompt until the frame is over.
+    /// </summary>
+    IEnumerator restoreNavigationAfterThisFrame()
+    {
+        yield return Wait.EndOfFrame;
+        restoreNavigation();
     }
 
     public void newInputForJoystick(int inputRemapType, string newInput) => bind(inputRemapType, newInput);

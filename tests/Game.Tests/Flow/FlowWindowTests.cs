@@ -16,10 +16,7 @@ public class FlowWindowTests
         try
         {
             var shot = Path.Combine(dir, "menu.png");
-            // Past the first start's brightness calibration, which would cover the menu until closed.
-            Directory.CreateDirectory(Path.Combine(dir, "data"));
-            File.WriteAllText(Path.Combine(dir, "data", "preferences.json"), """{"brightnessCalibrated": {"int": 1}}""");
-            var (exit, output) = WindowRun.Run("--frames", "260", "--screenshot", shot, "--screenshot-frame", "250", "--data-dir", Path.Combine(dir, "data"));
+            var (exit, output) = WindowRun.Run("--frames", "260", "--screenshot", shot, "--screenshot-frame", "250", "--data-dir", WindowRun.CalibratedDataDir(Path.Combine(dir, "data")));
             Assert.True(exit == 0, output);
             Assert.Contains("scene 'SplashScene' loaded", output);
             Assert.Contains("scene 'MenuScene' loaded", output);

@@ -31,6 +31,8 @@ public sealed class ShippedHouse : IDisposable
         World.App.TouchMode = touch;
         World.Input.MouseEmulatesTouch = touch;
         Host = new EngineHost(World, new HeadlessPlatform(input: Input));
+        // Past the first start's brightness calibration, which would cover the main menu until closed.
+        World.Preferences.SetInt(Murkhouse.Game.Menus.PlayerSettings.CalibratedKey, 1);
         beforeLoad?.Invoke(World);
         World.Scenes.Load(scene);
         Host.RunFrame();

@@ -8,7 +8,7 @@ namespace Murkhouse.Game.Tests.Menus;
 [Collection("kit")]
 public sealed class BrightnessCalibrationTests
 {
-    const string Panel = "Canvas_Calibration/Panel";
+    const string Panel = "KitCore/Canvas_Calibration/Panel";
 
     [Fact]
     public void The_first_start_shows_it_over_the_menu_and_Done_closes_it_for_good_with_the_brightness_chosen()

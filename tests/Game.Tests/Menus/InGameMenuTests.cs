@@ -204,4 +204,24 @@ public sealed class InGameMenuTests : IDisposable
         Assert.Empty(Hub.navigationList);
         Assert.False(Hub.b_Ingame_Pause);
     }
+
+    [Fact]
+    public void Escape_leaves_the_input_page_then_the_options_then_the_menu_one_at_a_time()
+    {
+        OpenMenu();
+        _house.Click(Find(Menu + "Options"));
+        Assert.Equal("OptionsMenu", Page);
+        _house.Click(Find("KitCore/Canvas_MainMenu/OptionsMenu/Panel/Buttons/Btn_Inputs"));
+        Assert.Equal("InputsMenu", Page);
+
+        // Then each Escape goes back one page, and the last closes the menu.
+        foreach (string page in (string[])["OptionsMenu", "MainMenu", "Game"])
+        {
+            _house.Press(KeyCode.Escape);
+            _house.RunFrames(3);
+            Assert.Equal(page, Page);
+        }
+        Assert.Empty(Hub.navigationList);
+        Assert.False(Hub.b_Ingame_Pause);
+    }
 }

@@ -18,7 +18,7 @@ public class MenuWindowTests
         File.WriteAllText(script, Script);
         string shot = Path.Combine(dir, $"menu-{frame}.png");
         var (exit, output) = WindowRun.Run("--scene", "MenuScene", "--frames", (frame + 10).ToString(), "--script", script,
-            "--screenshot", shot, "--screenshot-frame", frame.ToString(), "--data-dir", Path.Combine(dir, $"data-{frame}"));
+            "--screenshot", shot, "--screenshot-frame", frame.ToString(), "--data-dir", WindowRun.CalibratedDataDir(Path.Combine(dir, $"data-{frame}")));
         Assert.True(exit == 0, output);
         Assert.DoesNotContain("[error]", output);
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);

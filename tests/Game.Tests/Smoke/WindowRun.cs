@@ -42,6 +42,17 @@ public static class WindowRun
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>
+    /// A data folder at <paramref name="path"/> whose player has closed the first start's brightness calibration, which
+    /// would otherwise cover the main menu.
+    /// </summary>
+    public static string CalibratedDataDir(string path)
+    {
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, "preferences.json"), """{"brightnessCalibrated": {"int": 1}}""");
+        return path;
+    }
+
     /// <summary>Loads a PNG as RGBA rows, top row first.</summary>
     public static ImageResult LoadPng(string path)
     {

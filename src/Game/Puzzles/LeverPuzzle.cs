@@ -9,9 +9,9 @@ namespace Murkhouse.Game.Puzzles;
 /// A row of levers with N notches each. A click moves a lever one notch (<see cref="LeverTravel"/>: to the last notch,
 /// back to the first, and so on) and, after it, the levers linked to it; a lamp beside each lever lights while the lever
 /// stands at its solution notch, and the puzzle is solved when every one does. This file: the levers, their notches,
-/// lamps and the check; the saved record is in LeverPuzzle.Record.cs.
+/// lamps and the check; its part of the saved record is in LeverPuzzle.Record.cs.
 /// </summary>
-public sealed partial class LeverPuzzle : Component
+public sealed partial class LeverPuzzle : PuzzleBase
 {
     /// <summary>Notches per lever (N).</summary>
     public int HowManyLeverPosition = 2;
@@ -102,6 +102,25 @@ public sealed partial class LeverPuzzle : Component
             if (!IsAtSolution(i)) return false;
         return true;
     }
+
+    /// <summary>After each click: solved when every lever is at its notch (always with the developer switch "puzzles solved").</summary>
+    public void CheckIfPuzzleSolved()
+    {
+        if (IsAtSolution() || r_AutoSolve()) puzzleSolved();
+    }
+
+    /// <summary>A scene opened by name restores no record: the levers are shown as they stand from the start.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        initCurrentPosition("SaveExist");
+    }
+
+    protected override void puzzleMove(SceneObject part) => MoveClickedLever(part);
+
+    protected override void checkSolution() => CheckIfPuzzleSolved();
+
+    protected override void initStartState() => initCurrentPosition("");
 
     /// <summary>
     /// Shows every lever and sets its lamp: with "" (a reset) or "SaveDoesntExist" at its start notch and direction,

@@ -7,9 +7,9 @@ namespace Murkhouse.Game.Puzzles;
 /// A rectangular board of pipe tiles. A click turns a tile a quarter turn clockwise and, after it, the tiles linked to
 /// it; the board is solved when open pipe ends lead from the start cell to the end cell of the fine grid
 /// (<see cref="PipesMaze"/>). The start and end tiles never turn: they keep their solution turn.
-/// This file: the tiles, their turns and the check; the saved record is in PipesPuzzle.Record.cs.
+/// This file: the tiles, their turns and the check; its part of the saved record is in PipesPuzzle.Record.cs.
 /// </summary>
-public sealed partial class PipesPuzzle : Component
+public sealed partial class PipesPuzzle : PuzzleBase
 {
     /// <summary>Tiles per row (C); at least 1.</summary>
     public int _Column = 3;
@@ -102,6 +102,25 @@ public sealed partial class PipesPuzzle : Component
 
     /// <summary>True when the water can get through.</summary>
     public bool IsAtSolution() => createPuzzleArray();
+
+    /// <summary>After each click: solved when the water gets through (always with the developer switch "puzzles solved").</summary>
+    public void CheckIfPuzzleSolved()
+    {
+        if (IsAtSolution() || r_AutoSolve()) puzzleSolved();
+    }
+
+    /// <summary>A scene opened by name restores no record: the tiles are shown as they stand from the start.</summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        initCurrentPosition("SaveExist");
+    }
+
+    protected override void puzzleMove(SceneObject part) => TurnClickedTile(part);
+
+    protected override void checkSolution() => CheckIfPuzzleSolved();
+
+    protected override void initStartState() => initCurrentPosition("Reset");
 
     /// <summary>
     /// Shows every tile at its current turn. With "Reset" the current turns are first set back to the start turns (the

@@ -138,39 +138,42 @@ public sealed class LeverPuzzleTests : IDisposable
     }
 
     [Fact]
-    public void The_record_part_is_notch_and_direction_per_lever_and_a_reloaded_lever_keeps_its_direction()
+    public void The_record_holds_notch_and_direction_per_lever_and_a_reloaded_lever_keeps_its_direction()
     {
         LoadBank();
         Click(1, 2);
-        string[] fields = [.. _bank.OwnRecordFields()];
-        Assert.Equal(["0", "F", "2", "T", "0", "F", "0", "F"], fields);
+        string record = _bank.ReturnSaveData();
+        Assert.Equal("F_0_F_2_T_0_F_0_F_F_T_", record);
         LoadBank();
-        Assert.True(_bank.TryTakeOwnRecordFields(fields, out _));
-        _bank.initCurrentPosition("SaveExist");
+        _bank.saveSystemInitGameObject(record);
         Assert.True(StandsAt(1, -50));
         Click(1);
         Assert.Equal(1, _bank.inGameLeverPositionList[1]);
     }
 
     [Theory]
-    [InlineData("0_F_2_T_0_F_0", "7 fields for 4 levers")]
-    [InlineData("0_F_2_T_0_F_0_F_1_F", "10 fields for 4 levers")]
-    [InlineData("0_F_3_T_0_F_0_F", "lever 1 at \"3\"")]
-    [InlineData("0_F_2_T_-1_F_0_F", "lever 2 at \"-1\"")]
-    [InlineData("0_F_2_T_0_F_one_F", "lever 3 at \"one\"")]
-    public void A_record_part_one_field_short_or_long_or_with_a_notch_out_of_range_changes_nothing(string record, string problem)
+    [InlineData("F_0_F_2_T_0_F_0_F_T_", "fields where")]         // a field short
+    [InlineData("F_0_F_2_T_0_F_0_F_1_F_T_", "fields where")]     // a field too many
+    [InlineData("F_0_F_3_T_0_F_0_F_F_T_", "lever 1 is saved at \"3\"")]
+    [InlineData("F_0_F_2_T_-1_F_0_F_F_T_", "lever 2 is saved at \"-1\"")]
+    [InlineData("F_0_F_2_T_0_F_one_F_F_T_", "lever 3 is saved at \"one\"")]
+    public void A_record_a_field_short_or_long_or_with_a_notch_out_of_range_starts_the_bank_afresh(string record, string problem)
     {
         LoadBank();
-        Assert.False(_bank.TryTakeOwnRecordFields(record.Split('_'), out string why));
-        Assert.Contains(problem, why);
+        Click(3);
+        using var log = new LogCapture();
+        _bank.saveSystemInitGameObject(record);
+        Assert.True(log.Has(problem));
         Assert.Equal([0, 0, 0, 0], _bank.inGameLeverPositionList);
+        Assert.True(StandsAt(3, 50));
     }
 
     [Fact]
     public void A_direction_other_than_T_or_F_leaves_that_levers_direction()
     {
         LoadBank();
-        Assert.True(_bank.TryTakeOwnRecordFields("1_?_1_T_0_F_0_F".Split('_'), out _));
+        _bank.saveSystemInitGameObject("F_1_?_1_T_0_F_0_F_F_T_");
+        Assert.Equal([1, 1, 0, 0], _bank.inGameLeverPositionList);
         Assert.Equal([false, true, false, false], _bank.inGameLeverDirectionUpList);
     }
 }

@@ -173,38 +173,41 @@ public sealed class PipesPuzzleTests : IDisposable
     }
 
     [Fact]
-    public void The_record_part_is_the_turns_in_tile_order_and_reads_back()
+    public void The_record_holds_the_turns_in_tile_order_and_reloads_the_board_as_it_was()
     {
         LoadBoard();
         Click(5);
-        string[] fields = [.. _board.OwnRecordFields()];
-        Assert.Equal(["1", "0", "1", "2", "1", "2", "0", "1", "3", "1", "0", "0"], fields);
+        string record = _board.ReturnSaveData();
+        Assert.Equal("F_1_0_1_2_1_2_0_1_3_1_0_0_F_T_", record);
         LoadBoard();
-        Assert.True(_board.TryTakeOwnRecordFields(fields, out _));
-        _board.initCurrentPosition("SaveExist");
+        _board.saveSystemInitGameObject(record);
         Assert.Equal(2, _board.inGamePipesPositionList[5]);
         Assert.True(StandsAt(5, -180));
+        Assert.False(_board.b_PuzzleSolved);
     }
 
     [Theory]
-    [InlineData("1_0_1_2_1_1_0_1_3_1_0", "11 turns for 12 tiles")]
-    [InlineData("1_0_1_2_1_1_0_1_3_1_0_0_0", "13 turns for 12 tiles")]
-    [InlineData("1_0_1_2_1_4_0_1_3_1_0_0", "tile 5 at \"4\"")]
-    [InlineData("1_0_1_2_1_-1_0_1_3_1_0_0", "tile 5 at \"-1\"")]
-    [InlineData("1_0_1_2_1_x_0_1_3_1_0_0", "tile 5 at \"x\"")]
-    public void A_record_part_with_a_turn_too_many_too_few_or_out_of_range_changes_nothing(string record, string problem)
+    [InlineData("F_1_0_1_2_1_2_0_1_3_1_0_F_T_", "fields where")]                 // a turn short
+    [InlineData("F_1_0_1_2_1_2_0_1_3_1_0_0_0_F_T_", "fields where")]             // a turn too many
+    [InlineData("F_1_0_1_2_1_4_0_1_3_1_0_0_F_T_", "tile 5 is saved at \"4\"")]
+    [InlineData("F_1_0_1_2_1_-1_0_1_3_1_0_0_F_T_", "tile 5 is saved at \"-1\"")]
+    [InlineData("F_1_0_1_2_1_x_0_1_3_1_0_0_F_T_", "tile 5 is saved at \"x\"")]
+    public void A_record_a_field_short_or_long_or_with_a_turn_out_of_range_starts_the_board_afresh(string record, string problem)
     {
         LoadBoard();
-        Assert.False(_board.TryTakeOwnRecordFields(record.Split('_'), out string why));
-        Assert.Contains(problem, why);
+        Click(6);
+        using var log = new LogCapture();
+        _board.saveSystemInitGameObject(record);
+        Assert.True(log.Has(problem));
         Assert.Equal([1, 0, 1, 2, 1, 1, 0, 1, 3, 1, 0, 0], _board.inGamePipesPositionList);
+        Assert.True(StandsAt(6, 0));
     }
 
     [Fact]
     public void A_record_cannot_turn_the_start_or_end_tile()
     {
         LoadBoard();
-        Assert.True(_board.TryTakeOwnRecordFields("3_0_1_2_1_1_0_1_3_1_0_2".Split('_'), out _));
+        _board.saveSystemInitGameObject("F_3_0_1_2_1_1_0_1_3_1_0_2_F_T_");
         Assert.Equal((1, 0), (_board.inGamePipesPositionList[0], _board.inGamePipesPositionList[11]));
     }
 }

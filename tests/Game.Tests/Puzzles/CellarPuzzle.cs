@@ -27,12 +27,12 @@ public sealed class CellarPuzzle : IDisposable
     public actionsWhenPuzzleIsSolved Actions { get; }
     public Engine.Core.World World => Cellar.World;
 
-    /// <summary>The player on the floor at <paramref name="x"/>, <paramref name="z"/>, turned and tilted to look at <paramref name="target"/>.</summary>
+    /// <summary>The player on the floor at <paramref name="x"/>, <paramref name="z"/>, turned and tilted to look at <paramref name="target"/> (a name, then child names).</summary>
     public void StandLookingAt(float x, float z, string target)
     {
         SceneObject player = World.Find("Character")!;
         Cellar.RunFrames(5);
-        Vector3 aim = World.Find(target)!.Node.Position;
+        Vector3 aim = Resolve(World.Find(target.Split('/')[0])!, target).Node.Position;
         player.Node.Position = new Vector3(x, 0, z);
         player.Node.LocalEulerAngles = new Vector3(0, MathF.Atan2(aim.X - x, aim.Z - z) * 180f / MathF.PI, 0);
         Cellar.RunFrames(30);
@@ -52,8 +52,7 @@ public sealed class CellarPuzzle : IDisposable
     /// <summary>Clicks the puzzle's part of that path under the puzzle with the mouse, where the camera shows it, <paramref name="times"/> times.</summary>
     public void ClickPart(string path, int times = 1)
     {
-        SceneObject part = Puzzle.FindDescendant(path.Split('/')[0])!;
-        foreach (string step in path.Split('/').Skip(1)) part = part.FindChild(step)!;
+        SceneObject part = Resolve(Puzzle.FindDescendant(path.Split('/')[0])!, path);
         for (int i = 0; i < times; i++)
         {
             Vector3 screen = World.Rendering.MainCamera!.WorldToScreenPoint(part.Node.Position);
@@ -61,6 +60,13 @@ public sealed class CellarPuzzle : IDisposable
             Cellar.RunFrames(1);
             Cellar.Press(KeyCode.MouseLeft);
         }
+    }
+
+    /// <summary>The object down a path of child names from <paramref name="first"/>, which the path's first name names.</summary>
+    static SceneObject Resolve(SceneObject first, string path)
+    {
+        foreach (string step in path.Split('/').Skip(1)) first = first.FindChild(step)!;
+        return first;
     }
 
     /// <summary>The player owns the item, as after taking it.</summary>

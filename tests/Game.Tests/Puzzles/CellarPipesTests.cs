@@ -19,7 +19,7 @@ public sealed class CellarPipesTests : IDisposable
 
     void StandAndEnter()
     {
-        _pipes.StandLookingAt(-6.6f, 3.4f, "Pipes_Access");
+        _pipes.StandLookingAt(-6.6f, 4.0f, "Pipes_Access");
         _pipes.PressAhead();
     }
 
@@ -131,7 +131,7 @@ public sealed class CellarPipesTests : IDisposable
             board.saveSystemInitGameObject("F_1_2_1_2_0_1_0_0_1_1_0_0_T_F_");
             Assert.False(board.b_PuzzleSolved);
             again.Own(ValveWheel);
-            again.StandLookingAt(-6.6f, 3.4f, "Pipes_Access");
+            again.StandLookingAt(-6.6f, 4.0f, "Pipes_Access");
             again.PressAhead();
             again.ClickPart("Tiles/8/Part");
             Assert.True(board.b_PuzzleSolved);

@@ -50,25 +50,8 @@ public sealed partial class LeverPuzzle : PuzzleBase
     /// One click on the lever whose number the clicked part's parent carries: that lever moves, then its links in
     /// order. A part whose parent names no lever, and a link to a lever that does not exist, are ignored with a log line.
     /// </summary>
-    public void MoveClickedLever(SceneObject part)
-    {
-        if (!TryClickedLever(part, out int k)) return;
-        moveLever(LeverNode(k), k);
-        if (k >= linkLever.Count) return;
-        foreach (int linked in linkLever[k]._leverList)
-        {
-            if (IsLever(linked)) moveLever(LeverNode(linked), linked);
-            else Log.Warning($"{Object.Path}: lever {k} is linked to {linked}, which is not one of its {LeverCount} levers; the link is skipped");
-        }
-    }
-
-    bool TryClickedLever(SceneObject part, out int k)
-    {
-        string name = part.Node.Parent is { } parent ? parent.Object.Name : "";
-        if (SaveFormat.TryReadInt(name, out k) && IsLever(k)) return true;
-        Log.Warning($"{Object.Path}: the pressed part {part.Name} sits under \"{name}\", which names none of its {LeverCount} levers; the press is ignored");
-        return false;
-    }
+    public void MoveClickedLever(SceneObject part) => NumberedParts.MoveClicked(part, LeverCount,
+        k => k < linkLever.Count ? linkLever[k]._leverList : null, k => moveLever(LeverNode(k), k), Object, "lever");
 
     bool IsLever(int number) => number >= 0 && number < LeverCount;
 

@@ -46,25 +46,8 @@ public sealed partial class PipesPuzzle : PuzzleBase
     /// One click on the tile whose number the clicked part's parent carries: that tile turns, then its links in order.
     /// A part whose parent names no tile, and a link to a tile that does not exist, are ignored with a log line.
     /// </summary>
-    public void TurnClickedTile(SceneObject part)
-    {
-        if (!TryClickedTile(part, out int t)) return;
-        movePipes(TileNode(t), t);
-        if (t >= linkPipes.Count) return;
-        foreach (int linked in linkPipes[t]._PipesList)
-        {
-            if (IsTile(linked)) movePipes(TileNode(linked), linked);
-            else Log.Warning($"{Object.Path}: tile {t} is linked to {linked}, which is not one of its {TileCount} tiles; the link is skipped");
-        }
-    }
-
-    bool TryClickedTile(SceneObject part, out int t)
-    {
-        string name = part.Node.Parent is { } parent ? parent.Object.Name : "";
-        if (SaveFormat.TryReadInt(name, out t) && IsTile(t)) return true;
-        Log.Warning($"{Object.Path}: the pressed part {part.Name} sits under \"{name}\", which names none of its {TileCount} tiles; the press is ignored");
-        return false;
-    }
+    public void TurnClickedTile(SceneObject part) => NumberedParts.MoveClicked(part, TileCount,
+        t => t < linkPipes.Count ? linkPipes[t]._PipesList : null, t => movePipes(TileNode(t), t), Object, "tile");
 
     bool IsTile(int number) => number >= 0 && number < TileCount;
 

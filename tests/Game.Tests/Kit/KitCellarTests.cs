@@ -107,27 +107,13 @@ public sealed class KitCellarTests
         Assert.NotNull(cellar.World.Find("Generator")!.FindChild("Lamp")!.GetComponent<JQ_Lamp>());
     }
 
-    /// <summary>Puts the player at a place of the cellar, looking along a yaw, and walks forward for a while.</summary>
-    static Vector3 Walk(ShippedHouse cellar, Vector3 from, float yaw, float seconds)
-    {
-        characterMovement move = cellar.Move;
-        move.Object.Node.Position = from;
-        move.objCamera!.Node.LocalEulerAngles = new Vector3(0, yaw, 0);
-        cellar.RunFrames(10);
-        cellar.Input.Held.Add(KeyCode.W);
-        cellar.RunSeconds(seconds);
-        cellar.Input.Held.Remove(KeyCode.W);
-        cellar.RunFrames(30);
-        return move.Object.Node.Position;
-    }
-
     [Theory]
     [InlineData(90f, 4.0f)]    // through the east doorway into the workshop
     [InlineData(270f, -4.0f)]  // through the west doorway into the boiler room
     public void The_player_walks_from_the_hall_into_the_side_rooms(float yaw, float x)
     {
         using var cellar = Cellar();
-        Vector3 at = Walk(cellar, new Vector3(0, 0, 4.0f), yaw, 3f);
+        Vector3 at = cellar.Walk(new Vector3(0, 0, 4.0f), yaw, 3f);
         Assert.InRange(at.X, Math.Min(x, x * 0.6f) - 0.5f, Math.Max(x, x * 0.6f) + 0.5f);
     }
 
@@ -135,11 +121,11 @@ public sealed class KitCellarTests
     public void The_boiler_door_and_the_gate_keep_the_player_out_until_they_open()
     {
         using var cellar = Cellar();
-        Assert.True(Walk(cellar, new Vector3(-5.0f, 0, 5.5f), 0f, 3f).Z < 7f);
+        Assert.True(cellar.Walk(new Vector3(-5.0f, 0, 5.5f), 0f, 3f).Z < 7f);
         cellar.World.Find("Door_Boiler")!.GetComponent<objTranslateRotate>()!.MoveObject();
         cellar.RunSeconds(2f);
-        Assert.True(Walk(cellar, new Vector3(-5.0f, 0, 5.5f), 0f, 3f).Z > 8f);
-        Assert.True(Walk(cellar, new Vector3(-3.5f, 0, 11.0f), 90f, 3f).X < -2f);
+        Assert.True(cellar.Walk(new Vector3(-5.0f, 0, 5.5f), 0f, 3f).Z > 8f);
+        Assert.True(cellar.Walk(new Vector3(-3.5f, 0, 11.0f), 90f, 3f).X < -2f);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Input;
@@ -54,6 +55,19 @@ public sealed class ShippedHouse : IDisposable
     }
 
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds * 60f));
+
+    /// <summary>Puts the player at a place, looking along a yaw, walks forward for a while and says where the walk ended.</summary>
+    public Vector3 Walk(Vector3 from, float yaw, float seconds)
+    {
+        Move.Object.Node.Position = from;
+        Move.objCamera!.Node.LocalEulerAngles = new Vector3(0, yaw, 0);
+        RunFrames(10);
+        Input.Held.Add(KeyCode.W);
+        RunSeconds(seconds);
+        Input.Held.Remove(KeyCode.W);
+        RunFrames(30);
+        return Move.Object.Node.Position;
+    }
 
     /// <summary>A key (or button) goes down for one frame and comes up.</summary>
     public void Press(KeyCode key)

@@ -81,6 +81,8 @@ public sealed partial class backInputs : Component
             HideMainMenu();
             return;
         }
+        // Two quick taps on a puzzle's parts are two presses of them, not a way back.
+        if (top == FocusScreen && r_TapOnPuzzlePart(hub)) return;
         stopMoving(hub);
         if (top == FocusScreen && r_FocusMayBeLeft(hub)) Log.Info("Exit Puzzle");
         goBackFrom(hub, top);
@@ -125,6 +127,13 @@ public sealed partial class backInputs : Component
         return !(SceneObject.Exists(hub.currentPuzzle) && hub.currentPuzzle!.GetComponent<conditionsToAccessThePuzzle>() is var conditions
             && Exists(conditions) && !conditions.b_ActivateDoubleTapIcon);
     }
+
+    readonly detectPuzzleClick _partTaps = new();
+
+    /// <summary>A touch that began this frame lies on a part of the puzzle in focus.</summary>
+    bool r_TapOnPuzzlePart(ingameGlobalManager hub) =>
+        SceneObject.Exists(hub.currentPuzzle) && hub.currentPuzzle!.GetComponent<PuzzleBase>() is var puzzle && Exists(puzzle)
+        && SceneObject.Exists(_partTaps.MobileCheckClick(puzzle.myLayer, World));
 
     /// <summary>The keyboard or the gamepad slot went down this frame, whichever input mode is on.</summary>
     static bool r_SlotPressed(ingameGlobalManager hub, int keyboardSlot, int gamepadSlot) =>

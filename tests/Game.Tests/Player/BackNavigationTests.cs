@@ -101,12 +101,6 @@ public sealed class BackNavigationTests
         Assert.False(keypad.House.Hub.b_Ingame_Pause);
     }
 
-    static SceneObject KeypadIcon(HouseKeypad keypad)
-    {
-        var hud = keypad.House.Hub.canvasPlayerInfos!;
-        return hud.objrefList[hud.gameobjectList.FindIndex(o => o.Name == "Keypad_Access")];
-    }
-
     static void DoubleTap(ShippedHouse house, Vector2 at)
     {
         for (int tap = 0; tap < 2; tap++)
@@ -123,7 +117,7 @@ public sealed class BackNavigationTests
     {
         using var keypad = new HouseKeypad(touch: true);
         keypad.StandBefore();
-        SceneObject icon = KeypadIcon(keypad);
+        SceneObject icon = keypad.Icon;
         keypad.House.Tap(icon);
         Assert.Equal(["Focus"], keypad.House.Hub.navigationList);
         Vector2 aside = new(200, 500);
@@ -131,10 +125,10 @@ public sealed class BackNavigationTests
         Assert.Equal(["Focus"], keypad.House.Hub.navigationList);
         keypad.House.RunSeconds(0.8f);
         // The touch exit button shows in a close-up on touch.
-        Assert.True(keypad.House.Hub.canvasPlayerInfos.obj_Btn_Mobile_ExitPuzzle!.ActiveSelf);
+        Assert.True(keypad.House.Hub.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!.ActiveSelf);
         DoubleTap(keypad.House, aside);
         Assert.Empty(keypad.House.Hub.navigationList);
-        Assert.False(keypad.House.Hub.canvasPlayerInfos.obj_Btn_Mobile_ExitPuzzle.ActiveSelf);
+        Assert.False(keypad.House.Hub.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle.ActiveSelf);
     }
 
     [Fact]
@@ -159,10 +153,10 @@ public sealed class BackNavigationTests
     {
         using var keypad = new HouseKeypad(touch: true);
         keypad.StandBefore();
-        SceneObject icon = KeypadIcon(keypad);
+        SceneObject icon = keypad.Icon;
         keypad.House.Tap(icon);
         keypad.House.RunSeconds(0.8f);
-        keypad.House.Tap(keypad.House.Hub.canvasPlayerInfos.obj_Btn_Mobile_ExitPuzzle!);
+        keypad.House.Tap(keypad.House.Hub.canvasPlayerInfos!.obj_Btn_Mobile_ExitPuzzle!);
         Assert.Empty(keypad.House.Hub.navigationList);
     }
 }

@@ -100,19 +100,6 @@ public sealed class KitHouseTests
         }
     }
 
-    /// <summary>Puts the player at a place of the house, looking along a yaw, and walks forward for a while.</summary>
-    static void Walk(ShippedHouse house, Vector3 from, float yaw, float seconds)
-    {
-        characterMovement move = house.Move;
-        move.Object.Node.Position = from;
-        move.objCamera!.Node.LocalEulerAngles = new Vector3(0, yaw, 0);
-        house.RunFrames(10);
-        house.Input.Held.Add(KeyCode.W);
-        house.RunSeconds(seconds);
-        house.Input.Held.Remove(KeyCode.W);
-        house.RunFrames(30);
-    }
-
     [Theory]
     [InlineData(2.3f, 0f, 3.5f, 90f, 3f, -0.6f)]     // down the steps into the kitchen
     [InlineData(6.0f, -0.6f, 3.5f, 270f, 3f, 0f)]    // and back up into the hall
@@ -121,7 +108,7 @@ public sealed class KitHouseTests
     public void The_player_climbs_stairs_and_ramps(float x, float y, float z, float yaw, float seconds, float height)
     {
         using var house = new ShippedHouse();
-        Walk(house, new Vector3(x, y, z), yaw, seconds);
+        house.Walk(new Vector3(x, y, z), yaw, seconds);
         Assert.True(house.Move.isOnFloor);
         Assert.InRange(house.Move.Object.Node.Position.Y, height - 0.15f, height + 0.15f);
     }
@@ -149,7 +136,7 @@ public sealed class KitHouseTests
     public void The_player_stands_still_halfway_up_the_ramp()
     {
         using var house = new ShippedHouse();
-        Walk(house, new Vector3(-4.3f, 0f, 9.0f), 270f, 1.8f);
+        house.Walk(new Vector3(-4.3f, 0f, 9.0f), 270f, 1.8f);
         Vector3 halfway = house.Move.Object.Node.Position;
         Assert.InRange(halfway.Y, 0.2f, 0.8f);
         house.RunSeconds(2f);
@@ -160,7 +147,7 @@ public sealed class KitHouseTests
     public void The_steep_board_cannot_be_climbed_and_a_player_dropped_on_it_slides_off()
     {
         using var house = new ShippedHouse();
-        Walk(house, new Vector3(4.6f, -0.6f, 6.0f), 0f, 2f);
+        house.Walk(new Vector3(4.6f, -0.6f, 6.0f), 0f, 2f);
         Assert.True(house.Move.Object.Node.Position.Y < -0.3f, $"climbed to {house.Move.Object.Node.Position}");
 
         house.Move.Object.Node.Position = new Vector3(4.6f, 2.2f, 7.75f);

@@ -12,8 +12,8 @@ using Murkhouse.Game.World;
 namespace Murkhouse.Game.Tests.Kit;
 
 /// <summary>
-/// The shipped "Kit_House" scene, headless at 60 frames per second, on the real content folder with a data folder of
-/// its own and input the test sets. Content faults are collected.
+/// The shipped "Kit_House" scene (or another kit scene of the build), headless at 60 frames per second, on the real
+/// content folder with a data folder of its own and input the test sets. Content faults are collected.
 /// </summary>
 public sealed class ShippedHouse : IDisposable
 {
@@ -70,6 +70,19 @@ public sealed class ShippedHouse : IDisposable
     }
 
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds * 60f));
+
+    /// <summary>Puts the player at a place, looking along a yaw, walks forward for a while and says where the walk ended.</summary>
+    public Vector3 Walk(Vector3 from, float yaw, float seconds)
+    {
+        Move.Object.Node.Position = from;
+        Move.objCamera!.Node.LocalEulerAngles = new Vector3(0, yaw, 0);
+        RunFrames(10);
+        Input.Held.Add(KeyCode.W);
+        RunSeconds(seconds);
+        Input.Held.Remove(KeyCode.W);
+        RunFrames(30);
+        return Move.Object.Node.Position;
+    }
 
     /// <summary>A key (or button) goes down for one frame and comes up.</summary>
     public void Press(KeyCode key)

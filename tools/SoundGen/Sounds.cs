@@ -32,6 +32,7 @@ static class Sounds
         new("info_feedback", "fx", _ => Notification(523f, 440f)),
         .. WorldSounds.All,
         .. MovableSounds.All,
+        .. PuzzleSounds.All,
     ];
 
     /// <summary>Two soft sine notes, the second 0.12 s after the first, each dying away like a struck bar.</summary>

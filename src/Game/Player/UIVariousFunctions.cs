@@ -2,6 +2,7 @@ using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Rendering;
 using Murkhouse.Game.Core;
+using Murkhouse.Game.Puzzles;
 using Murkhouse.Game.World;
 
 namespace Murkhouse.Game.Player;
@@ -37,6 +38,7 @@ public sealed partial class UIVariousFunctions : Component
     {
         if (FindBelow("btn_Clue") is var clue && SceneObject.Exists(clue)) obj_PuzzleClue = clue;
         if (FindBelow("Grp_InfoPuzzle") is var info && SceneObject.Exists(info)) obj_Grp_InfoPuzzle = info;
+        bindPuzzleIcons();
     }
 
     SceneObject? FindBelow(string name) => Object.FindDescendant(name);

@@ -33,7 +33,7 @@ public sealed class backInputs : Component
         switch (hub.navigationList[^1])
         {
             case FocusScreen:
-                if (Exists(hub._focusCamEffect) && hub._focusCamEffect!.b_MovementEnded) ExitFocusMode();
+                if (Exists(hub._focusCamEffect) && hub._focusCamEffect!.b_MovementEnded && r_MayLeave(hub)) ExitFocusMode();
                 break;
             case ItemPickUp.ViewerScreen:
                 ItemPickUp.CloseViewer(hub);
@@ -63,11 +63,20 @@ public sealed class backInputs : Component
         if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
         if (hub.navigationList.Count > 0) hub.navigationList.RemoveAt(hub.navigationList.Count - 1);
         if (Exists(hub.currentobjTranslateRotate)) hub.currentobjTranslateRotate!.MoveObject();
-        else if (Exists(hub._focusCamEffect)) hub._focusCamEffect!.MoveCameraToDefaultPosition();
+        else
+        {
+            if (Exists(hub._focusCamEffect)) hub._focusCamEffect!.MoveCameraToDefaultPosition();
+            if (SceneObject.Exists(hub.currentPuzzle) && hub.currentPuzzle!.GetComponent<Puzzles.conditionsToAccessThePuzzle>() is var conditions && Exists(conditions))
+                conditions.F_PuzzleInsideDoorOrDrawerExit(null);
+        }
         hub.currentPuzzle = null;
         hub.currentFocusedGameObject = null;
         hub.b_dragAndDropActivated = false;
     }
+
+    /// <summary>A puzzle that does not let the back action leave it keeps the player until it is solved.</summary>
+    static bool r_MayLeave(ingameGlobalManager hub) =>
+        !(SceneObject.Exists(hub.currentPuzzle) && hub.currentPuzzle!.GetComponent<Puzzles.conditionsToAccessThePuzzle>() is var conditions && Exists(conditions) && !conditions.b_ActivateDoubleTapIcon);
 
     static bool r_DataLoaded(ingameGlobalManager hub) => !Exists(hub.saveAndLoadManager) || hub.saveAndLoadManager!.b_IngameDataHasBeenLoaded;
 }

@@ -4,6 +4,7 @@ using Murkhouse.Engine.Input;
 using Murkhouse.Engine.Physics;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Core;
+using Murkhouse.Game.Puzzles;
 using Murkhouse.Game.World;
 
 namespace Murkhouse.Game.Player;

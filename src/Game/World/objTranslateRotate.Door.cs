@@ -169,7 +169,15 @@ public sealed partial class objTranslateRotate
     /// <summary>Rounded ten-thousandths, halves to the even neighbour.</summary>
     static long r_Ten4(float value) => (long)Math.Round(value * 10000.0, MidpointRounding.ToEven);
 
-    /// <summary>Tells the puzzle inside or behind the object that it became reachable (or no longer is), once puzzles exist.</summary>
-    void tellPuzzle(bool inside) =>
-        Log.Info($"{puzzle!.Path}: {(inside ? "reachable" : "closed away")} in {Object.Name}");
+    /// <summary>Tells the puzzle inside or behind the object that it became reachable (or no longer is).</summary>
+    void tellPuzzle(bool inside)
+    {
+        if (!(puzzle!.GetComponent<Puzzles.conditionsToAccessThePuzzle>() is var conditions && Exists(conditions)))
+        {
+            Log.Info($"{Object.Path}: {puzzle.Path} is no puzzle; opening the way to it does nothing");
+            return;
+        }
+        if (inside) conditions.F_PuzzleInsideDoorOrDrawer(puzzle);
+        else conditions.F_PuzzleInsideDoorOrDrawerExit(puzzle);
+    }
 }

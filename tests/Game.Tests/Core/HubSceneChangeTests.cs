@@ -94,7 +94,7 @@ public class HubSceneChangeTests
         var files = KitWorld.Shipped(
             "templates/KitPlayer.template.json", "templates/KitCore.template.json", "Default/datasProjectManager.json",
             "templates/Icon_Item.template.json", "templates/Icon_Unused.template.json", "templates/Icon_Puzzle.template.json",
-            "templates/Icon_Interact.template.json", "templates/Icon_Focus.template.json");
+            "templates/Icon_Interact.template.json", "templates/Icon_Focus.template.json", "templates/PuzzleHud.template.json");
         files["scenes/Kit_House.scene.json"] = ShippedKitScene;
         files["scenes/Kit_Cellar.scene.json"] = ShippedKitScene;
         using var kit = new KitWorld(files);

@@ -63,8 +63,8 @@ public sealed class KitHouseTests
         // The opening trigger around the spawn point has fired; doors and drawers are closed and locked but the cupboard,
         // authored open, and the kitchen drawer, which starts open; the chest's flag keeps its authored state in a scene
         // opened by name; the places held for objects to come record nothing; the letter (entry 21) also keeps whether
-        // its voice-over was played.
-        string[] expected = ["T", "F", "F_F", "F_F", "F", "", "F_F", "", "", "T", "F_F", "", "", "", "T_F", "T_F", "F_F", "F", "F", .. Enumerable.Repeat("T", 12)];
+        // its voice-over was played; the keypad records its empty display in the puzzles' frame.
+        string[] expected = ["T", "F", "F_F", "F_F", "F__F_T_", "", "F_F", "", "", "T", "F_F", "", "", "", "T_F", "T_F", "F_F", "F", "F", .. Enumerable.Repeat("T", 12)];
         expected[21] = "T_F";
         Assert.Equal(expected, manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart).Split(':'));
     }

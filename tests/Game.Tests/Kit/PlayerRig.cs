@@ -46,7 +46,7 @@ public sealed class PlayerRig : IDisposable
     [
         "templates/KitPlayer.template.json", "templates/KitCore.template.json", "Default/datasProjectManager.json",
         "templates/Icon_Item.template.json", "templates/Icon_Unused.template.json", "templates/Icon_Puzzle.template.json",
-        "templates/Icon_Interact.template.json", "templates/Icon_Focus.template.json", "templates/UI_Infos.template.json",
+        "templates/Icon_Interact.template.json", "templates/Icon_Focus.template.json", "templates/UI_Infos.template.json", "templates/PuzzleHud.template.json",
     ];
 
     public KitWorld Kit { get; }

@@ -6,6 +6,7 @@ using Murkhouse.Engine.Rendering;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
+using Murkhouse.Game.Puzzles;
 using Murkhouse.Game.Tests.Kit;
 using Murkhouse.Game.World;
 

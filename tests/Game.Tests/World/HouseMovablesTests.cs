@@ -5,6 +5,7 @@ using Murkhouse.Engine.Physics;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Content;
 using Murkhouse.Game.Save;
+using Murkhouse.Game.Puzzles;
 using Murkhouse.Game.Tests.Kit;
 using Murkhouse.Game.World;
 
@@ -115,7 +116,7 @@ public sealed class HouseMovablesTests
         house.RunFrames(5);
         Assert.Equal((11, true), Voice(house));
 
-        house.World.Find("Puzzle_Digicode")!.GetComponent<PuzzleSolvedFlag>()!.b_PuzzleSolved = true;
+        house.World.Find("Puzzle_Digicode")!.GetComponent<DigicodePuzzle>()!.b_PuzzleSolved = true;
         door.MoveObject();
         RunUntilStill(house, door);
         Assert.Equal(-90f, Angle(door), 1);
@@ -300,7 +301,8 @@ public sealed class HouseMovablesTests
         Assert.Same(drawer.Object.FindChild("FocusView"), camera.targetFocusCamera);
         Assert.True(Vector3.Distance(camera.targetFocusCamera!.Node.Position, camera.Head!.Node.Position) < 1e-3f);
         Assert.Equal("T_T", drawer.ReturnSaveData());
-        Assert.True(log.Has("Puzzle_RingLock: reachable in Drawer_Desk"), log.All);
+        // The drawer tells the ring lock inside that it is reachable; the lock is still a stand-in that is no puzzle.
+        Assert.True(log.Has("Interactive/Puzzle_RingLock is no puzzle"), log.All);
 
         house.Input.Held.Add(Engine.Input.KeyCode.MouseRight);
         house.RunFrames(2);

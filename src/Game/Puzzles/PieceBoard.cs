@@ -101,6 +101,15 @@ public sealed class PieceBoard
         piece.Body.LocalRotation = Quaternion.Identity;
     }
 
+    /// <summary>The first <paramref name="places"/> fields as piece indexes; false when one is not a number in −1 … places − 1.</summary>
+    public static bool TryReadRecorded(IReadOnlyList<string> fields, int places, out int[] recorded)
+    {
+        recorded = new int[places];
+        for (int p = 0; p < places; p++)
+            if (p >= fields.Count || !Save.SaveFormat.TryReadInt(fields[p], out recorded[p]) || recorded[p] < -1 || recorded[p] >= places) return false;
+        return true;
+    }
+
     bool Fits(int piece, int place) => _pieces[piece].AxisType == _places[place].AxisType;
 
     void SendHome(int g, bool keepRotation)

@@ -11,15 +11,15 @@ using Murkhouse.Game.World;
 namespace Murkhouse.Game.Tests.Kit;
 
 /// <summary>
-/// The shipped "Kit_House" scene, headless at 60 frames per second, on the real content folder with a data folder of
-/// its own and input the test sets. Content faults are collected.
+/// The shipped "Kit_House" scene (or another kit scene of the build), headless at 60 frames per second, on the real
+/// content folder with a data folder of its own and input the test sets. Content faults are collected.
 /// </summary>
 public sealed class ShippedHouse : IDisposable
 {
     public const string Scene = "Kit_House";
 
-    /// <param name="throughOpening">Play on until the opening's black screen has faded and the player may act.</param>
-    public ShippedHouse(bool touch = false, Action<Engine.Core.World>? beforeLoad = null, bool throughOpening = true)
+    /// <param name="throughOpening">Play on until the opening's black screen has faded and the player may act (the house only).</param>
+    public ShippedHouse(bool touch = false, Action<Engine.Core.World>? beforeLoad = null, bool throughOpening = true, string scene = Scene)
     {
         ingameGlobalManager.instance = null;
         Character.instance = null;
@@ -30,9 +30,9 @@ public sealed class ShippedHouse : IDisposable
         World.Input.MouseEmulatesTouch = touch;
         Host = new EngineHost(World, new HeadlessPlatform(input: Input));
         beforeLoad?.Invoke(World);
-        World.Scenes.Load(Scene);
+        World.Scenes.Load(scene);
         Host.RunFrame();
-        if (!throughOpening) return;
+        if (!throughOpening || scene != Scene) return;
         TriggerManager opening = World.Find("Trig_Opening")!.GetComponent<TriggerManager>()!;
         for (int frame = 0; frame < OpeningFrames && !(opening.alreadyPlayed && Hub.b_InputIsActivated && Hub.b_bodyMovement); frame++) Host.RunFrame();
     }

@@ -199,17 +199,17 @@ public sealed class DragAndDrop : Component
         PlayTake();
     }
 
-    /// <summary>A part whose body moves freely becomes the held one: solid and kinematic, so that it follows the pointer.</summary>
+    /// <summary>
+    /// A part whose body moves freely becomes the held one: solid and kinematic, so that it follows the pointer. Its mesh
+    /// stays convex: as triangles it would be hollow, and a part dropped wholly inside another's outline would not be seen
+    /// touching it.
+    /// </summary>
     void Take(SceneObject part)
     {
         // A part still settling on its marker is dropped first.
         if (SceneObject.Exists(currentSelectedGameObject) || !(part.GetComponent<Rigidbody>() is var body && Exists(body)) || body.isKinematic) return;
         currentSelectedGameObject = part;
-        if (part.GetComponent<MeshCollider>() is var mesh && Exists(mesh))
-        {
-            mesh.isTrigger = false;
-            mesh.convex = false;
-        }
+        if (part.GetComponent<MeshCollider>() is var mesh && Exists(mesh)) mesh.isTrigger = false;
         body.isKinematic = true;
     }
 

@@ -35,6 +35,8 @@ public sealed class CellarBoards : IDisposable
     public GearsPuzzle Gears => World.Find("Puzzle_Gears")!.GetComponent<GearsPuzzle>()!;
     public LogicsPuzzle Logics => World.Find("Puzzle_Logics")!.GetComponent<LogicsPuzzle>()!;
     public SceneObject Gear(int i) => World.Find("Puzzle_Gears")!.FindDescendant($"Gear{i}")!;
+    /// <summary>The loose gears' pegs, the gear board's pop-up object.</summary>
+    public SceneObject GearSet => World.Find("Puzzle_Gears")!.FindDescendant("GearSet")!;
     public SceneObject Axis(int i) => World.Find("Puzzle_Gears")!.FindDescendant($"Axis{i}")!;
     public SceneObject Chip(int i) => World.Find("Puzzle_Logics")!.FindDescendant($"Chip{i}")!;
     public SceneObject Socket(int i) => World.Find("Puzzle_Logics")!.FindDescendant($"Socket{i}")!;

@@ -50,6 +50,8 @@ public sealed class LogicsPuzzle : DragPiecesPuzzle
             body.Tag = "Untagged";
             if (marker.GetComponent<Collider>() is var markerCollider && Exists(markerCollider)) markerCollider.Enabled = false;
             if (body.GetComponent<Collider>() is var bodyCollider && Exists(bodyCollider)) bodyCollider.Enabled = false;
+            // Held still: a free body without a collider would drift off its socket under the physics step.
+            if (body.GetComponent<Rigidbody>() is var rigidbody && Exists(rigidbody)) rigidbody.isKinematic = true;
         }
         return new PieceBoard.Piece(body.Node, logic.i_LogicType, logic.i_AxisType, loose);
     }

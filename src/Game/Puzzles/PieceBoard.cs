@@ -6,7 +6,8 @@ namespace Murkhouse.Game.Puzzles;
 /// <summary>
 /// The rules shared by the boards whose pieces are dragged onto places (the gears on their axes, the chips in their
 /// sockets): which piece a place holds, which pieces fall back home, which places are right, and where each piece goes
-/// when the board starts, is reset or is reloaded. A piece is "on" a place when its body stands at the place's position.
+/// when the board starts, is reset or is reloaded. A piece is "on" a place when its body stands at the place's position
+/// (within <see cref="SamePlace"/>).
 /// </summary>
 public sealed class PieceBoard
 {
@@ -25,13 +26,21 @@ public sealed class PieceBoard
         _places = places;
     }
 
+    /// <summary>
+    /// How near a piece's body must stand to a place to be on it. A body at rest in a turned board creeps by micrometres as
+    /// the physics step hands its pose back and forth, so exact equality would lose a placed piece; places lie centimetres
+    /// apart.
+    /// </summary>
+    public const float SamePlace = 0.001f;
+
     public int Count => _places.Count;
 
-    public bool IsOn(int piece, int place) => MathUtil.ApproximatelyEqual(_pieces[piece].Body.Position, _places[place].Spot.Position);
+    public bool IsOn(int piece, int place) => Vector3.DistanceSquared(_pieces[piece].Body.Position, _places[place].Spot.Position) < SamePlace * SamePlace;
 
     /// <summary>
     /// Brings the record up to date with the pieces' places: a piece of the right kind newly set on a place sends the one
-    /// recorded there home; a piece of the wrong kind goes home itself; a piece that stays takes its place's rotation.
+    /// recorded there home; a piece of the wrong kind goes home itself; a piece that stays is set exactly on its place,
+    /// with its rotation.
     /// <paramref name="recorded"/> gets the piece on each place (−1 for none), <paramref name="correct"/> whether each place
     /// holds the piece type it needs. True when every place that is not a decoy is correct.
     /// </summary>
@@ -56,6 +65,7 @@ public sealed class PieceBoard
                     continue;
                 }
                 recorded[p] = g;
+                _pieces[g].Body.Position = _places[p].Spot.Position;
                 _pieces[g].Body.Rotation = _places[p].Spot.Rotation;
             }
 

@@ -99,6 +99,19 @@ public class PieceBoardTests
     }
 
     [Fact]
+    public void A_piece_a_hair_off_its_place_is_on_it_and_is_set_exactly_there()
+    {
+        var board = Cellar();
+        board.Rules.PlaceAtStart();
+        board.Put(0, 0);
+        board.Bodies[0].Position += new Vector3(2e-5f, 0, 0);
+        var (solved, recorded, _) = board.Check();
+        Assert.Equal([0, 1, -1], recorded);
+        Assert.True(solved);
+        Assert.Equal(board.Spots[0].Position, board.Bodies[0].Position);
+    }
+
+    [Fact]
     public void A_board_of_decoys_only_or_of_no_places_is_solved_at_the_first_check()
     {
         Assert.True(new Board([(0, 0, true)], [(0, 0, true)]).Check().Solved);

@@ -5,6 +5,7 @@ using Murkhouse.Engine.Rendering;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Puzzles;
+using Murkhouse.Game.Save;
 using Murkhouse.Game.Tests.Kit;
 
 namespace Murkhouse.Game.Tests.Puzzles;
@@ -26,6 +27,18 @@ public sealed class CellarBoards : IDisposable
         if (gamepad) Cellar.Input.Axes[GamepadAxis.RightX] = Cellar.Input.Axes[GamepadAxis.RightY] = 0f;
         Cellar.RunFrames(10);
     }
+
+    /// <summary>A new cellar whose object of that name is handed the record, as a slot's load would hand it.</summary>
+    public static CellarBoards Reloaded(string objectName, string record)
+    {
+        var cellar = new CellarBoards();
+        cellar.World.Find(objectName)!.GetComponent<SaveData>()!.LoadData(record);
+        cellar.Cellar.RunFrames(2);
+        return cellar;
+    }
+
+    /// <summary>The record the object of that name gives the save.</summary>
+    public string RecordOf(string objectName) => World.Find(objectName)!.GetComponent<SaveData>()!.R_SaveData();
 
     public KeyCode Pick { get; }
     public KeyCode Back { get; }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
 using Murkhouse.Game.Puzzles;
-using Murkhouse.Game.Save;
 
 namespace Murkhouse.Game.Tests.Puzzles;
 
@@ -165,15 +164,6 @@ public class GearsPuzzleTests
         Assert.Equal([false, true, false], cellar.Gears.inGameAxis);
     }
 
-    /// <summary>The board's record, handed to a new cellar as a slot's load would hand it.</summary>
-    static CellarBoards Reloaded(string record)
-    {
-        var cellar = new CellarBoards();
-        cellar.World.Find("Puzzle_Gears")!.GetComponent<SaveData>()!.LoadData(record);
-        cellar.Cellar.RunFrames(2);
-        return cellar;
-    }
-
     [Fact]
     public void A_partly_placed_board_reloads_with_each_gear_on_the_axis_its_record_names()
     {
@@ -182,17 +172,17 @@ public class GearsPuzzleTests
         {
             // The copper gear (index 2) on axis 0: a gear whose index is not its axis's.
             cellar.MouseDrag(cellar.Gear(2), cellar.Axis(0));
-            record = cellar.World.Find("Puzzle_Gears")!.GetComponent<SaveData>()!.R_SaveData();
+            record = cellar.RecordOf("Puzzle_Gears");
         }
         Assert.Equal("F_2_1_-1_F_T_F_T_F_", record);
 
-        using var reloaded = Reloaded(record);
+        using var reloaded = CellarBoards.Reloaded("Puzzle_Gears", record);
         Assert.True(reloaded.On(reloaded.Gear(2), reloaded.Axis(0)), "the copper gear is back on axis 0");
         Assert.True(reloaded.On(reloaded.Gear(1), reloaded.Axis(1)));
         Assert.True(reloaded.AtHome(reloaded.Gear(0)));
         Assert.Equal([2, 1, -1], reloaded.Gears.inGameGearsPositionList);
         Assert.True(reloaded.GearSet.ActiveSelf, "the gear set that popped up stays");
-        Assert.Equal(record, reloaded.World.Find("Puzzle_Gears")!.GetComponent<SaveData>()!.R_SaveData());
+        Assert.Equal(record, reloaded.RecordOf("Puzzle_Gears"));
     }
 
     [Fact]
@@ -203,11 +193,11 @@ public class GearsPuzzleTests
         {
             cellar.MouseDrag(cellar.Gear(0), cellar.Axis(0));
             cellar.Cellar.RunSeconds(4f);
-            record = cellar.World.Find("Puzzle_Gears")!.GetComponent<SaveData>()!.R_SaveData();
+            record = cellar.RecordOf("Puzzle_Gears");
         }
         Assert.StartsWith("T_0_1_-1_T_T_F_", record);
 
-        using var reloaded = Reloaded(record);
+        using var reloaded = CellarBoards.Reloaded("Puzzle_Gears", record);
         Assert.True(reloaded.Gears.b_PuzzleSolved);
         Assert.True(reloaded.Gears.GetComponent<actionsWhenPuzzleIsSolved>()!.b_actionsWhenPuzzleIsSolved);
         Assert.True(reloaded.On(reloaded.Gear(0), reloaded.Axis(0)));
@@ -224,7 +214,7 @@ public class GearsPuzzleTests
     public void A_record_that_does_not_fit_the_board_starts_it_afresh_with_a_log_line(string record)
     {
         using var log = new LogCapture();
-        using var reloaded = Reloaded(record);
+        using var reloaded = CellarBoards.Reloaded("Puzzle_Gears", record);
         Assert.True(log.HasError("Interactive/Puzzle_Gears"), log.All);
         Assert.True(reloaded.AtHome(reloaded.Gear(2)));
         Assert.True(reloaded.On(reloaded.Gear(1), reloaded.Axis(1)));

@@ -105,14 +105,6 @@ public class LogicsPuzzleTests
         Assert.Equal([0, 1, -1, -1], cellar.Logics.inGameLogicsPositionList);
     }
 
-    static CellarBoards Reloaded(string record)
-    {
-        var cellar = new CellarBoards();
-        cellar.World.Find("Puzzle_Logics")!.GetComponent<SaveData>()!.LoadData(record);
-        cellar.Cellar.RunFrames(2);
-        return cellar;
-    }
-
     [Fact]
     public void A_partly_placed_board_reloads_exactly_wrong_chips_included()
     {
@@ -121,23 +113,23 @@ public class LogicsPuzzleTests
         {
             cellar.MouseDrag(cellar.Chip(3), cellar.Socket(1));
             cellar.MouseDrag(cellar.Chip(2), cellar.Socket(2));
-            record = cellar.World.Find("Puzzle_Logics")!.GetComponent<SaveData>()!.R_SaveData();
+            record = cellar.RecordOf("Puzzle_Logics");
         }
         Assert.Equal("F_0_3_2_-1_F_F_", record);
 
-        using var reloaded = Reloaded(record);
+        using var reloaded = CellarBoards.Reloaded("Puzzle_Logics", record);
         Assert.True(reloaded.On(reloaded.Chip(0), reloaded.Socket(0)));
         Assert.True(reloaded.On(reloaded.Chip(3), reloaded.Socket(1)));
         Assert.True(reloaded.On(reloaded.Chip(2), reloaded.Socket(2)));
         Assert.True(reloaded.AtHome(reloaded.Chip(1)));
         Assert.False(reloaded.Logics.b_PuzzleSolved);
-        Assert.Equal(record, reloaded.World.Find("Puzzle_Logics")!.GetComponent<SaveData>()!.R_SaveData());
+        Assert.Equal(record, reloaded.RecordOf("Puzzle_Logics"));
     }
 
     [Fact]
     public void A_solved_board_reloads_solved_without_its_sequence()
     {
-        using var reloaded = Reloaded("T_0_1_2_-1_T_F_");
+        using var reloaded = CellarBoards.Reloaded("Puzzle_Logics", "T_0_1_2_-1_T_F_");
         Assert.True(reloaded.Logics.b_PuzzleSolved);
         Assert.True(reloaded.On(reloaded.Chip(1), reloaded.Socket(1)));
         reloaded.Cellar.RunSeconds(1.5f);
@@ -152,7 +144,7 @@ public class LogicsPuzzleTests
     public void A_record_that_does_not_fit_the_board_starts_it_afresh_with_a_log_line(string record)
     {
         using var log = new LogCapture();
-        using var reloaded = Reloaded(record);
+        using var reloaded = CellarBoards.Reloaded("Puzzle_Logics", record);
         Assert.True(log.HasError("Interactive/Puzzle_Logics"), log.All);
         Assert.True(reloaded.AtHome(reloaded.Chip(3)));
         Assert.True(reloaded.AtHome(reloaded.Chip(2)));

@@ -45,30 +45,17 @@ public class DocumentReaderWindowTests
             var image = WindowRun.LoadPng(shot);
 
             // The paper fills the middle of the screen; its first line of dark text runs along its top edge.
-            int paper = Pixels(image, 320, 120, 960, 500, (r, g, b) => r > 200 && g > 190 && b > 165);
+            int paper = WindowRun.Pixels(image, 320, 120, 960, 500, (r, g, b) => r > 200 && g > 190 && b > 165);
             Assert.True(paper > 200_000, $"no paper drawn in the middle of the screen ({paper} cream pixels)");
-            int text = Pixels(image, 330, 65, 860, 100, (r, g, b) => r < 90 && g < 80 && b < 70);
+            int text = WindowRun.Pixels(image, 330, 65, 860, 100, (r, g, b) => r < 90 && g < 80 && b < 70);
             Assert.True(text > 1500, $"no line of text at the top of the paper ({text} dark pixels)");
             // The previous-page button (bottom left of the paper) shows only from the second page on.
-            int previous = Pixels(image, 324, 517, 370, 547, (r, g, b) => r < 90 && g < 80 && b < 70);
+            int previous = WindowRun.Pixels(image, 324, 517, 370, 547, (r, g, b) => r < 90 && g < 80 && b < 70);
             Assert.True(previous > 800, $"the previous-page button is not drawn: the page did not turn ({previous} dark pixels)");
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
-    }
-
-    /// <summary>Pixels of a colour test in a rectangle given from the top left.</summary>
-    static int Pixels(StbImageSharp.ImageResult image, int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> test)
-    {
-        int count = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                int i = (y * image.Width + x) * 4;
-                if (test(image.Data[i], image.Data[i + 1], image.Data[i + 2])) count++;
-            }
-        return count;
     }
 }

@@ -105,9 +105,9 @@ public class GearsWindowTests
             var image = WindowRun.LoadPng(shot);
 
             // The held brass gear fills the middle left of the view, near the camera; the board's dark wood is around it.
-            int brass = Count(image, 190, 115, 310, 255, IsBrass);
+            int brass = WindowRun.Pixels(image, 190, 115, 310, 255, IsBrass);
             Assert.True(brass > 5000, $"{brass} brass pixels where the held gear should be");
-            int wood = Count(image, 180, 75, 460, 270, IsBoardWood);
+            int wood = WindowRun.Pixels(image, 180, 75, 460, 270, IsBoardWood);
             Assert.True(wood > 10000, $"{wood} pixels of the board's wood");
         }
         finally
@@ -118,17 +118,4 @@ public class GearsWindowTests
 
     static bool IsBrass(byte r, byte g, byte b) => r > 170 && g > 100 && g < 190 && b < 100;
     static bool IsBoardWood(byte r, byte g, byte b) => r is > 60 and < 130 && g is > 30 and < 80 && b < 50 && r > g;
-
-    /// <summary>Pixels of a rectangle given from the top left that pass the test.</summary>
-    static int Count(StbImageSharp.ImageResult image, int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> test)
-    {
-        int count = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                int i = (y * image.Width + x) * 4;
-                if (test(image.Data[i], image.Data[i + 1], image.Data[i + 2])) count++;
-            }
-        return count;
-    }
 }

@@ -59,6 +59,19 @@ public static class WindowRun
         return sum / (width * height);
     }
 
+    /// <summary>Pixels of a colour test in a rectangle given from the top left.</summary>
+    public static int Pixels(ImageResult image, int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> test)
+    {
+        int count = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                if (test(image.Data[i], image.Data[i + 1], image.Data[i + 2])) count++;
+            }
+        return count;
+    }
+
     static string EnsureDisplay()
     {
         lock (Gate)

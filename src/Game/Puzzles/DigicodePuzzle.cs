@@ -80,15 +80,11 @@ public sealed class DigicodePuzzle : PuzzleBase
         play(a_KeyPressed, a_KeyPressedVolume);
         string display = r_Display();
         if (display.Length >= resultCode.Length) return;
-        if (keyStringList.Count == 0)
-        {
-            Log.Warning($"{Object.Path}: its keys have no texts; the press is ignored");
-            return;
-        }
+        // A key the texts do not cover would type another key's text: it is ignored.
         if (selectedObj < 0 || selectedObj >= keyStringList.Count)
         {
-            Log.Warning($"{Object.Path}: key {selectedObj} is not one of its {keyStringList.Count} keys; it counts as key 0");
-            selectedObj = 0;
+            Log.Warning($"{Object.Path}: key {selectedObj} is not one of its {keyStringList.Count} keys; the press is ignored");
+            return;
         }
         display += keyStringList[selectedObj];
         setDisplay(display);

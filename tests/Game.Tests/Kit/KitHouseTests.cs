@@ -63,8 +63,8 @@ public sealed class KitHouseTests
         // The opening trigger around the spawn point has fired; doors and drawers are closed and locked but the cupboard,
         // authored open, and the kitchen drawer, which starts open; the chest's flag keeps its authored state in a scene
         // opened by name; the places held for objects to come record nothing; the letter (entry 21) also keeps whether
-        // its voice-over was played; the keypad records its empty display in the puzzles' frame.
-        string[] expected = ["T", "F", "F_F", "F_F", "F__F_T_", "", "F_F", "", "", "T", "F_F", "", "", "", "T_F", "T_F", "F_F", "F", "F", .. Enumerable.Repeat("T", 12)];
+        // its voice-over was played; the keypad records its empty display in the puzzles' frame; the kitchen's lights keep their authored state too.
+        string[] expected = ["T", "F", "F_F", "F_F", "F__F_T_", "", "F_F", "", "", "T", "F_F", "", "", "T", "T_F", "T_F", "F_F", "F", "F", .. Enumerable.Repeat("T", 12)];
         expected[21] = "T_F";
         Assert.Equal(expected, manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart).Split(':'));
     }
@@ -98,19 +98,6 @@ public sealed class KitHouseTests
         }
     }
 
-    /// <summary>Puts the player at a place of the house, looking along a yaw, and walks forward for a while.</summary>
-    static void Walk(ShippedHouse house, Vector3 from, float yaw, float seconds)
-    {
-        characterMovement move = house.Move;
-        move.Object.Node.Position = from;
-        move.objCamera!.Node.LocalEulerAngles = new Vector3(0, yaw, 0);
-        house.RunFrames(10);
-        house.Input.Held.Add(KeyCode.W);
-        house.RunSeconds(seconds);
-        house.Input.Held.Remove(KeyCode.W);
-        house.RunFrames(30);
-    }
-
     [Theory]
     [InlineData(2.3f, 0f, 3.5f, 90f, 3f, -0.6f)]     // down the steps into the kitchen
     [InlineData(6.0f, -0.6f, 3.5f, 270f, 3f, 0f)]    // and back up into the hall
@@ -119,7 +106,7 @@ public sealed class KitHouseTests
     public void The_player_climbs_stairs_and_ramps(float x, float y, float z, float yaw, float seconds, float height)
     {
         using var house = new ShippedHouse();
-        Walk(house, new Vector3(x, y, z), yaw, seconds);
+        house.Walk(new Vector3(x, y, z), yaw, seconds);
         Assert.True(house.Move.isOnFloor);
         Assert.InRange(house.Move.Object.Node.Position.Y, height - 0.15f, height + 0.15f);
     }
@@ -147,7 +134,7 @@ public sealed class KitHouseTests
     public void The_player_stands_still_halfway_up_the_ramp()
     {
         using var house = new ShippedHouse();
-        Walk(house, new Vector3(-4.3f, 0f, 9.0f), 270f, 1.8f);
+        house.Walk(new Vector3(-4.3f, 0f, 9.0f), 270f, 1.8f);
         Vector3 halfway = house.Move.Object.Node.Position;
         Assert.InRange(halfway.Y, 0.2f, 0.8f);
         house.RunSeconds(2f);
@@ -158,7 +145,7 @@ public sealed class KitHouseTests
     public void The_steep_board_cannot_be_climbed_and_a_player_dropped_on_it_slides_off()
     {
         using var house = new ShippedHouse();
-        Walk(house, new Vector3(4.6f, -0.6f, 6.0f), 0f, 2f);
+        house.Walk(new Vector3(4.6f, -0.6f, 6.0f), 0f, 2f);
         Assert.True(house.Move.Object.Node.Position.Y < -0.3f, $"climbed to {house.Move.Object.Node.Position}");
 
         house.Move.Object.Node.Position = new Vector3(4.6f, 2.2f, 7.75f);

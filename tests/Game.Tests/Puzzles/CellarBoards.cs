@@ -55,18 +55,7 @@ public sealed class CellarBoards : IDisposable
     public SceneObject Socket(int i) => World.Find("Puzzle_Logics")!.FindDescendant($"Socket{i}")!;
 
     /// <summary>The player stands at <paramref name="feet"/>, turned and looking at <paramref name="target"/>'s centre.</summary>
-    public void StandBefore(SceneObject target, Vector3 feet)
-    {
-        SceneObject player = World.Find("Character")!;
-        player.Node.Position = feet;
-        Vector3 goal = target.Node.Position;
-        player.Node.LocalEulerAngles = new Vector3(0, MathF.Atan2(goal.X - feet.X, goal.Z - feet.Z) * 180f / MathF.PI, 0);
-        Cellar.RunFrames(30);
-        Vector3 eye = World.Rendering.MainCamera!.Object.Node.Position;
-        float horizontal = new Vector2(goal.X - eye.X, goal.Z - eye.Z).Length();
-        Cellar.Move.SetPitch(MathF.Atan2(eye.Y - goal.Y, horizontal) * 180f / MathF.PI);
-        Cellar.RunFrames(30);
-    }
+    public void StandBefore(SceneObject target, Vector3 feet) => Cellar.StandLookingAt(feet.X, feet.Z, target.Node.Position);
 
     /// <summary>Takes the brass gear from the boiler room's shelf through its icon, and closes the viewer it opens.</summary>
     public void TakeBrassGear()

@@ -43,6 +43,8 @@ public sealed class DigicodeHouseTests : IDisposable
         Assert.False(hub.b_focusModeIsActivated);
         Assert.True(hub.b_AllowCharacterMovment);
         Assert.Empty(_keypad.House.ContentErrors);
+        // Saved solved; the door's own record keeps it open, the keypad's brings back its solved state (see below).
+        Assert.Equal("T_1987_F_F_", _keypad.Puzzle.ReturnSaveData());
     }
 
     [Fact]
@@ -95,6 +97,29 @@ public sealed class DigicodeHouseTests : IDisposable
         _keypad.Type("199");
         Assert.Equal("19999", _keypad.Display);
         Assert.False(_keypad.Puzzle.b_PuzzleSolved);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(-1)]
+    public void A_key_number_the_texts_do_not_cover_is_ignored_with_a_log_line(int key)
+    {
+        using var log = new LogCapture();
+        _keypad.Puzzle.AddToResultScreen(null, key);
+        Assert.Equal("", _keypad.Display);
+        Assert.True(log.Has($"key {key} is not one of its 10 keys"), log.All);
+    }
+
+    [Fact]
+    public void A_part_whose_name_is_no_key_number_is_ignored_with_a_log_line()
+    {
+        SceneObject stray = _keypad.Keypad.FindDescendant("5")!;
+        stray.Name = "Five";
+        _keypad.StandAndEnter();
+        using var log = new LogCapture();
+        _keypad.PressKey("Five");
+        Assert.Equal("", _keypad.Display);
+        Assert.True(log.Has("the part Five is no key number"), log.All);
     }
 
     [Fact]

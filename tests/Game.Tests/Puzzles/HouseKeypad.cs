@@ -30,18 +30,31 @@ public sealed class HouseKeypad : IDisposable
     public string Display => Puzzle.r_Display();
 
     /// <summary>A step and a half in front of the keypad, facing it, the view tilted down onto it.</summary>
-    public void StandBefore()
+    public void StandBefore() =>
+        StandFacing(House, new Vector3(-1.6f, 0, Keypad.Node.Position.Z), yaw: -90, House.World.Find("Keypad_Access")!.Node.Position);
+
+    /// <summary>The keypad's icon on the HUD.</summary>
+    public SceneObject Icon
     {
-        SceneObject player = House.World.Find("Character")!;
-        House.RunFrames(5);
-        player.Node.Position = new Vector3(-1.6f, 0, Keypad.Node.Position.Z);
-        player.Node.LocalEulerAngles = new Vector3(0, -90, 0);
-        House.RunFrames(30);
-        SceneObject eye = House.World.Rendering.MainCamera!.Object;
-        Vector3 access = House.World.Find("Keypad_Access")!.Node.Position;
-        float horizontal = MathF.Abs(eye.Node.Position.X - access.X);
-        House.Move.SetPitch(MathF.Atan2(eye.Node.Position.Y - access.Y, horizontal) * 180f / MathF.PI);
-        House.RunFrames(30);
+        get
+        {
+            var hud = House.Hub.canvasPlayerInfos!;
+            return hud.objrefList[hud.gameobjectList.FindIndex(o => o.Name == "Keypad_Access")];
+        }
+    }
+
+    /// <summary>Puts the player at <paramref name="at"/> turned to <paramref name="yaw"/>, the view tilted onto <paramref name="lookAt"/>.</summary>
+    public static void StandFacing(ShippedHouse house, Vector3 at, float yaw, Vector3 lookAt)
+    {
+        SceneObject player = house.World.Find("Character")!;
+        house.RunFrames(5);
+        player.Node.Position = at;
+        player.Node.LocalEulerAngles = new Vector3(0, yaw, 0);
+        house.RunFrames(30);
+        Vector3 eye = house.World.Rendering.MainCamera!.Object.Node.Position;
+        float horizontal = new Vector2(eye.X - lookAt.X, eye.Z - lookAt.Z).Length();
+        house.Move.SetPitch(MathF.Atan2(eye.Y - lookAt.Y, horizontal) * 180f / MathF.PI);
+        house.RunFrames(30);
     }
 
     /// <summary>Presses the keypad's icon under the reticule and waits for the camera to arrive.</summary>

@@ -59,7 +59,7 @@ public static class WindowRun
         return sum / (width * height);
     }
 
-    /// <summary>Pixels of a colour test in a rectangle given from the top left.</summary>
+    /// <summary>Pixels that pass a colour test in a rectangle given from the top left.</summary>
     public static int Pixels(ImageResult image, int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> test)
     {
         int count = 0;

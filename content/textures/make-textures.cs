@@ -123,8 +123,29 @@ Write("clue-padlock-none.png", 64, 64, (x, y) =>
     bool cross = (MathF.Abs(x - y) < 3 || MathF.Abs(x + y - 63) < 3) && x > 6 && x < 58;
     return (255, 255, 255, Padlock(x, y) ? (cross ? 0f : 0.45f) : cross ? 1f : 0f);
 });
+// The logic chips' labels: a gate symbol in dark ink on a pale label, inputs on the left, the output on the right.
+Chip("chip-and.png", (x, y) => (x >= 38 && x <= 64 && Math.Abs(y - 32) <= 19) || (x > 64 && Hypot(x - 64, y - 32) <= 19), 64, Inputs2);
+Chip("chip-or.png", (x, y) =>
+{
+    float t = (y - 32) / 19f;
+    if (Math.Abs(t) > 1) return false;
+    float back = 34 + 8 * (1 - t * t), front = 58 + 30 * MathF.Sqrt(1 - t * t);
+    return x >= back && x <= front;
+}, 88, Inputs2);
+Chip("chip-not.png", (x, y) => (x >= 40 && Math.Abs(y - 32) <= 19f * (80 - x) / 40f) || Math.Abs(Hypot(x - 85, y - 32) - 4.5f) <= 1.5f, 90, (x, y) => x <= 40 && Math.Abs(y - 32) <= 1.5f);
 
 return 0;
+
+static bool Inputs2(int x, int y) => x <= 42 && (Math.Abs(y - 22) <= 1.5f || Math.Abs(y - 42) <= 1.5f);
+
+void Chip(string name, Func<int, int, bool> symbol, int outputFrom, Func<int, int, bool> inputs) =>
+    Write(name, 128, 64, (x, y) =>
+    {
+        bool ink = symbol(x, y) || (x >= 14 && inputs(x, y)) || (x >= outputFrom && x <= 114 && Math.Abs(y - 32) <= 1.5f);
+        return ink ? (26, 24, 22, 1f) : (218, 208, 180, 1f);
+    });
+
+static float Hypot(float x, float y) => MathF.Sqrt(x * x + y * y);
 
 void Write(string name, int width, int height, Func<int, int, (float R, float G, float B, float A)> pixel)
 {

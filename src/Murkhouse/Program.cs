@@ -59,6 +59,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotFile,
             ScreenshotFrame = options.ScreenshotFrame,
             PaceFrames = !options.Headless && !options.Unpaced,
+            FixedFrameSeconds = options.FixedStep ? 1f / 60f : null,
         };
         world.Scenes.Load(scene);
         host.Run(options.Frames);

@@ -59,6 +59,12 @@ public sealed class EngineHost : IDisposable
     /// <summary>Sleeps to hold the world's target frame rate (windowed runs); headless runs go flat out.</summary>
     public bool PaceFrames { get; set; }
 
+    /// <summary>
+    /// When set, the clocks advance by this many seconds each frame whatever the frame took, so that a scripted run in a
+    /// slow window plays as it does headless.
+    /// </summary>
+    public float? FixedFrameSeconds { get; set; }
+
     public bool IsFinished => _quitDone || Platform.Window.CloseRequested;
 
     /// <summary>Numbers are read and written with the "en-US" culture on the main thread, whatever the machine's.</summary>
@@ -91,7 +97,7 @@ public sealed class EngineHost : IDisposable
         World.MakeCurrent();
         Platform.BeginFrame();
         double now = Platform.Now;
-        float delta = (float)(now - _lastNow);
+        float delta = FixedFrameSeconds ?? (float)(now - _lastNow);
         _lastNow = now;
         World.Time.Advance(delta);
 

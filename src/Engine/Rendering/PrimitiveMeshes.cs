@@ -37,6 +37,17 @@ public static class PrimitiveMeshes
         _ => null,
     };
 
+    /// <summary>
+    /// A new closed prism: the outline on XY (counter-clockwise, every point seen from the origin, as a star-shaped
+    /// outline is) swept along Z from −depth/2 to depth/2; the side faces are flat, the caps face −Z and +Z.
+    /// </summary>
+    public static Mesh Prism(string name, IReadOnlyList<Vector2> outline, float depth)
+    {
+        var builder = new Builder();
+        builder.AddPrism(outline, depth / 2f);
+        return builder.Build(name);
+    }
+
     static Mesh BuildFlat(string name, Vector3 right, Vector3 up)
     {
         var builder = new Builder();
@@ -154,6 +165,42 @@ public static class PrimitiveMeshes
                 int bottomLeft = first + s * rows + i;
                 int bottomRight = bottomLeft + rows;
                 AddQuad(bottomLeft, bottomLeft + 1, bottomRight + 1, bottomRight);
+            }
+        }
+
+        public void AddPrism(IReadOnlyList<Vector2> outline, float halfDepth)
+        {
+            AddCap(outline, -halfDepth, -Vector3.UnitZ);
+            AddCap(outline, halfDepth, Vector3.UnitZ);
+            for (int i = 0; i < outline.Count; i++)
+            {
+                Vector2 from = outline[i], to = outline[(i + 1) % outline.Count];
+                var edge = new Vector3(to - from, 0);
+                if (edge.LengthSquared() < 1e-12f) continue;
+                var normal = Vector3.Normalize(Vector3.Cross(edge, Vector3.UnitZ));
+                int bottomLeft = AddVertex(new Vector3(from, -halfDepth), normal, new Vector2(0, 0));
+                int topLeft = AddVertex(new Vector3(from, halfDepth), normal, new Vector2(0, 1));
+                int topRight = AddVertex(new Vector3(to, halfDepth), normal, new Vector2(1, 1));
+                int bottomRight = AddVertex(new Vector3(to, -halfDepth), normal, new Vector2(1, 0));
+                AddQuad(bottomLeft, bottomRight, topRight, topLeft);
+            }
+        }
+
+        /// <summary>A fan from the origin over the outline, at height z, facing along <paramref name="normal"/>.</summary>
+        void AddCap(IReadOnlyList<Vector2> outline, float z, Vector3 normal)
+        {
+            float extent = 0f;
+            foreach (var p in outline) extent = MathF.Max(extent, p.Length());
+            Vector2 Uv(Vector2 p) => extent > 0 ? p / (2 * extent) + new Vector2(0.5f) : new Vector2(0.5f);
+            int centre = AddVertex(new Vector3(0, 0, z), normal, new Vector2(0.5f));
+            int first = _positions.Count;
+            foreach (var p in outline) AddVertex(new Vector3(p, z), normal, Uv(p));
+            for (int i = 0; i < outline.Count; i++)
+            {
+                int a = first + i, b = first + (i + 1) % outline.Count;
+                // Counter-clockwise on XY faces +Z.
+                if (normal.Z > 0) AddTriangle(centre, a, b);
+                else AddTriangle(centre, b, a);
             }
         }
 

@@ -47,4 +47,15 @@ public class HostTests
         Assert.Equal("A", t.World.Scenes.ActiveScene.Name);
         Assert.NotNull(t.World.Find("a"));
     }
+
+    [Fact]
+    public void With_a_fixed_frame_time_the_clocks_advance_by_it_whatever_the_frame_took()
+    {
+        using var t = new TestWorld();
+        // Frames that each take half a second of the platform's clock.
+        using var host = new Hosting.EngineHost(t.World, new Hosting.HeadlessPlatform(frameTime: 0.5)) { FixedFrameSeconds = 1f / 60f };
+        for (int i = 0; i < 60; i++) host.RunFrame();
+        Assert.Equal(1.0, t.World.Time.Time, 3);
+        Assert.Equal(1f / 60f, t.World.Time.DeltaTime, 6);
+    }
 }

@@ -9,9 +9,12 @@ public class PrimitiveMeshesTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Every_triangle_winds_clockwise_towards_its_vertex_normals(string name)
+    public void Every_triangle_winds_clockwise_towards_its_vertex_normals(string name) =>
+        AssertWindsTowardsNormals(PrimitiveMeshes.Get(name)!);
+
+    static void AssertWindsTowardsNormals(Mesh mesh)
     {
-        var mesh = PrimitiveMeshes.Get(name)!;
+        string name = mesh.Name;
         Assert.NotEmpty(mesh.Indices);
         for (int t = 0; t < mesh.Indices.Length; t += 3)
         {
@@ -26,6 +29,26 @@ public class PrimitiveMeshesTests
                     $"{name}: triangle {t / 3} faces against the normal of vertex {v}");
             }
         }
+    }
+
+    [Fact]
+    public void A_prism_of_a_star_outline_is_closed_faces_outwards_and_has_its_depth()
+    {
+        // A five-pointed star: not convex, but every point is seen from the origin.
+        var outline = Enumerable.Range(0, 10)
+            .Select(i => (Angle: i * MathF.PI / 5, Radius: i % 2 == 0 ? 1f : 0.4f))
+            .Select(p => new Vector2(p.Radius * MathF.Cos(p.Angle), p.Radius * MathF.Sin(p.Angle))).ToList();
+        var mesh = PrimitiveMeshes.Prism("Star", outline, 0.2f);
+
+        AssertWindsTowardsNormals(mesh);
+        var (min, max) = mesh.Bounds();
+        Assert.Equal(-0.1f, min.Z, 5);
+        Assert.Equal(0.1f, max.Z, 5);
+        Assert.Equal(1f, max.X, 5);
+        // Caps: 10 fan triangles each; sides: 2 per edge.
+        Assert.Equal((10 + 10 + 2 * 10) * 3, mesh.Indices.Length);
+        Assert.Contains(mesh.Normals, n => n == -Vector3.UnitZ);
+        Assert.Contains(mesh.Normals, n => n == Vector3.UnitZ);
     }
 
     [Theory]

@@ -36,10 +36,10 @@ public class CommandLineTests
     public void Options_are_read()
     {
         var o = CommandLineOptions.Parse(["--headless", "--scene", "TestRoom", "--frames", "600", "--touch", "--width", "800", "--height", "600",
-            "--screenshot", "a.png", "--screenshot-frame", "3", "--data-dir", "d", "--script", "s.json", "--fullscreen"]);
+            "--screenshot", "a.png", "--screenshot-frame", "3", "--data-dir", "d", "--script", "s.json", "--fullscreen", "--fixed-step"]);
         Assert.Null(o.Error);
-        Assert.Equal((true, "TestRoom", 600L, true, 800, 600, "a.png", 3L, "d", "s.json", true),
-            (o.Headless, o.Scene, o.Frames, o.Touch, o.Width, o.Height, o.ScreenshotFile, o.ScreenshotFrame, o.DataDir, o.ScriptFile, o.Fullscreen));
+        Assert.Equal((true, "TestRoom", 600L, true, 800, 600, "a.png", 3L, "d", "s.json", true, true),
+            (o.Headless, o.Scene, o.Frames, o.Touch, o.Width, o.Height, o.ScreenshotFile, o.ScreenshotFrame, o.DataDir, o.ScriptFile, o.Fullscreen, o.FixedStep));
     }
 
     static (int, string) RunHeadless(params string[] args) => ProgramRun.Run(ProgramRun.Executable, null, TimeSpan.FromMinutes(1), args);

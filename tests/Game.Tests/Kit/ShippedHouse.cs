@@ -71,6 +71,20 @@ public sealed class ShippedHouse : IDisposable
 
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds * 60f));
 
+    /// <summary>The player on the floor at <paramref name="x"/>, <paramref name="z"/>, turned and tilted to look at <paramref name="aim"/>.</summary>
+    public void StandLookingAt(float x, float z, System.Numerics.Vector3 aim)
+    {
+        SceneObject player = World.Find("Character")!;
+        RunFrames(5);
+        player.Node.Position = new System.Numerics.Vector3(x, 0, z);
+        player.Node.LocalEulerAngles = new System.Numerics.Vector3(0, MathF.Atan2(aim.X - x, aim.Z - z) * 180f / MathF.PI, 0);
+        RunFrames(30);
+        System.Numerics.Vector3 eye = World.Rendering.MainCamera!.Object.Node.Position;
+        float horizontal = new System.Numerics.Vector2(eye.X - aim.X, eye.Z - aim.Z).Length();
+        Move.SetPitch(MathF.Atan2(eye.Y - aim.Y, horizontal) * 180f / MathF.PI);
+        RunFrames(30);
+    }
+
     /// <summary>Puts the player at a place, looking along a yaw, walks forward for a while and says where the walk ended.</summary>
     public Vector3 Walk(Vector3 from, float yaw, float seconds)
     {

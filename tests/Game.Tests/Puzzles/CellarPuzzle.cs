@@ -28,19 +28,8 @@ public sealed class CellarPuzzle : IDisposable
     public Engine.Core.World World => Cellar.World;
 
     /// <summary>The player on the floor at <paramref name="x"/>, <paramref name="z"/>, turned and tilted to look at <paramref name="target"/> (a name, then child names).</summary>
-    public void StandLookingAt(float x, float z, string target)
-    {
-        SceneObject player = World.Find("Character")!;
-        Cellar.RunFrames(5);
-        Vector3 aim = Resolve(World.Find(target.Split('/')[0])!, target).Node.Position;
-        player.Node.Position = new Vector3(x, 0, z);
-        player.Node.LocalEulerAngles = new Vector3(0, MathF.Atan2(aim.X - x, aim.Z - z) * 180f / MathF.PI, 0);
-        Cellar.RunFrames(30);
-        Vector3 eye = World.Rendering.MainCamera!.Object.Node.Position;
-        float horizontal = new Vector2(eye.X - aim.X, eye.Z - aim.Z).Length();
-        Cellar.Move.SetPitch(MathF.Atan2(eye.Y - aim.Y, horizontal) * 180f / MathF.PI);
-        Cellar.RunFrames(30);
-    }
+    public void StandLookingAt(float x, float z, string target) =>
+        Cellar.StandLookingAt(x, z, Resolve(World.Find(target.Split('/')[0])!, target).Node.Position);
 
     /// <summary>Presses the icon under the reticule and waits for the camera (and a door in the way) to arrive.</summary>
     public void PressAhead(float seconds = 0.8f)

@@ -27,6 +27,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly LightPicker _lightPicker = new();
     readonly RaylibUiRenderer _ui = new();
     readonly BlendedPass _blended = new();
+    readonly OpaqueOrder _opaque = new();
     RenderTexture2D _target;
     bool _hasFrame;
 
@@ -83,14 +84,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Clear(camera, x, y, w, h);
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(CameraMatrices.Projection(camera, w / (float)h));
-        Rlgl.SetMatrixModelView(CameraMatrices.View(camera.World));
+        var projection = CameraMatrices.Projection(camera, w / (float)h);
+        var view = CameraMatrices.View(camera.World);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
 
         var eye = camera.Eye;
         _shader.SetCamera(frame, eye, _lightPicker.Pick(frame.Lights, eye, LitShader.MaxLights));
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(frame.Items))
-            if (!item.IsTransparent && camera.Sees(item.Layer)) DrawMesh(item);
+        _opaque.Build(frame, camera);
+        var items = CollectionsMarshal.AsSpan(frame.Items);
+        foreach (int index in _opaque.Indices) DrawMesh(items[index]);
         DrawBlended(frame, camera, eye);
 
         Rlgl.DisableDepthTest();
@@ -111,7 +115,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 Blending.Use(BlendMode.Alpha);
                 DrawMesh(frame.Items[step.MeshItem]);
-            }
+                    }
             else _quads.Draw(_blended, step, _textures.Sampled(step.Texture));
         }
         Rlgl.EnableDepthMask();
@@ -121,10 +125,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     void DrawMesh(in DrawItem item)
     {
         if (item.Mesh == null || !_meshes.TryGet(item.Mesh, out var mesh)) return;
-        _shader.SetItem(item, _textures.TryGetSampled(item.Texture, out var texture) ? texture : null);
         // A mirroring scale turns the winding over.
         bool mirrored = item.World.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(CullFront);
+        _shader.SetItem(item, _textures.TryGetSampled(item.Texture, out var texture) ? texture : null);
         Rl.DrawMesh(mesh, _shader.Material, CameraMatrices.ToRaylib(item.World));
         if (mirrored) Rlgl.SetCullFace(CullBack);
     }

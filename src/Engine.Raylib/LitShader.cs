@@ -8,21 +8,23 @@ using Rl = Raylib_cs.Raylib;
 namespace Murkhouse.Engine.Raylib;
 
 /// <summary>
-/// The one forward shader meshes are drawn with: per-item colour, texture and emission, ambient, up to
+/// The forward shader meshes are drawn with: per-item colour, texture and emission, ambient, up to
 /// <see cref="MaxLights"/> lights and linear distance fog, all in linear light with sRGB applied once at the end.
 /// Lighting happens in engine (left-handed) world space. Each item is shaded with only those of the camera's lights
-/// that reach it (software rasterisers pay for every light at every pixel). When the shader cannot be compiled, items
-/// are drawn unlit.
+/// that reach it (software rasterisers pay for every light at every pixel). It comes in two variants, with and without
+/// a texture, so that untextured meshes neither declare a sampler nor bind a texture. Meshes are drawn through rlgl with
+/// the variant bound once until another one is needed; raylib's DrawMesh would bind, set and unbind everything per draw.
+/// When the shader cannot be compiled, items are drawn unlit.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 8;
     const float SpotSoftEdge = 0.8f; // the inner, fully lit cone as a fraction of the outer half angle
 
-    Raylib_cs.Material _material;
-    readonly bool _lit;
-    readonly int _baseColor, _emission, _hasTexture, _ambient, _eyePosition, _fogColor, _fogRange;
-    readonly int _lightCount, _lightPosition, _lightDirection, _lightColor, _lightCone;
+    Raylib_cs.Material _unlit;
+    readonly LitProgram? _plain, _textured;
+    LitProgram? _bound;
+    Matrix4x4 _viewProjection; // System.Numerics layout
     readonly Vector4[] _positions = new Vector4[MaxLights];
     readonly Vector4[] _directions = new Vector4[MaxLights];
     readonly Vector3[] _colors = new Vector3[MaxLights];
@@ -30,88 +32,114 @@ sealed unsafe class LitShader : IDisposable
     readonly int[] _cameraLights = new int[MaxLights];
     int _cameraLightCount;
     List<LightData> _frameLights = new();
-    uint _uploadedLights; // bit i: the camera's light i is in the shader now
-    const uint NothingUploaded = uint.MaxValue;
 
     public LitShader()
     {
-        _material = Rl.LoadMaterialDefault();
-        _lit = GlslDialect.TryLoad("lit", VertexBody, $"#define MAX_LIGHTS {MaxLights}\n" + FragmentBody, out var shader);
-        if (!_lit)
-        {
-            Log.Error("meshes are drawn unlit");
-            return;
-        }
-        _material.Shader = shader;
-        _baseColor = Rl.GetShaderLocation(shader, "baseColor");
-        _emission = Rl.GetShaderLocation(shader, "emission");
-        _hasTexture = Rl.GetShaderLocation(shader, "hasTexture");
-        _ambient = Rl.GetShaderLocation(shader, "ambient");
-        _eyePosition = Rl.GetShaderLocation(shader, "eyePosition");
-        _fogColor = Rl.GetShaderLocation(shader, "fogColor");
-        _fogRange = Rl.GetShaderLocation(shader, "fogRange");
-        _lightCount = Rl.GetShaderLocation(shader, "lightCount");
-        _lightPosition = Rl.GetShaderLocation(shader, "lightPosition");
-        _lightDirection = Rl.GetShaderLocation(shader, "lightDirection");
-        _lightColor = Rl.GetShaderLocation(shader, "lightColor");
-        _lightCone = Rl.GetShaderLocation(shader, "lightCone");
+        _unlit = Rl.LoadMaterialDefault();
+        string fragment = $"#define MAX_LIGHTS {MaxLights}\n" + FragmentBody;
+        _plain = LitProgram.TryLoad("lit", VertexBody, fragment);
+        _textured = LitProgram.TryLoad("textured lit", VertexBody, "#define TEXTURED\n" + fragment);
+        if (_plain is null || _textured is null) Log.Error("meshes are drawn unlit");
     }
 
-    public Raylib_cs.Material Material => _material;
+    bool Lit => _plain is not null && _textured is not null;
 
     /// <param name="lights">Indices into the frame's lights of those this camera uses, at most <see cref="MaxLights"/>.</param>
-    public void SetCamera(RenderFrame frame, Vector3 eye, ReadOnlySpan<int> lights)
+    /// <param name="view">The camera's view and projection matrices in raylib's layout.</param>
+    public void SetCamera(RenderFrame frame, Vector3 eye, ReadOnlySpan<int> lights, in Matrix4x4 view, in Matrix4x4 projection)
     {
-        if (!_lit) return;
-        var shader = _material.Shader;
-        Rl.SetShaderValue(shader, _ambient, ColorSpace.ToLinear(frame.Ambient), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(shader, _eyePosition, eye, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(shader, _fogRange, FogRange(frame.Fog), ShaderUniformDataType.Vec2);
-        Rl.SetShaderValue(shader, _fogColor, ColorSpace.ToLinear(frame.Fog.Color), ShaderUniformDataType.Vec3);
+        _viewProjection = Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection);
         _frameLights = frame.Lights;
         _cameraLightCount = Math.Min(lights.Length, MaxLights);
         lights[.._cameraLightCount].CopyTo(_cameraLights);
-        _uploadedLights = NothingUploaded;
+        if (!Lit) return;
+        foreach (var program in (ReadOnlySpan<LitProgram>)[_plain!, _textured!])
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            LitProgram.Set(program.Ambient, ColorSpace.ToLinear(frame.Ambient));
+            LitProgram.Set(program.EyePosition, eye);
+            LitProgram.Set(program.FogRange, FogRange(frame.Fog));
+            LitProgram.Set(program.FogColor, ColorSpace.ToLinear(frame.Fog.Color));
+            program.UploadedLights = LitProgram.NothingUploaded;
+        }
+        Unbind();
     }
 
     /// <summary>Start and end of the fog for the shaders; an empty range turns fog off.</summary>
     public static Vector2 FogRange(in FogSettings fog) => fog.Enabled && fog.End > fog.Start ? new Vector2(fog.Start, fog.End) : Vector2.Zero;
 
     /// <param name="texture">The GPU texture to sample, or null for none.</param>
-    public void SetItem(in DrawItem item, Texture2D? texture)
+    public void Draw(in DrawItem item, in Raylib_cs.Mesh mesh, Texture2D? texture)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault() };
-        if (!_lit)
+        if (!Lit)
         {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorSpace.ToOpaqueBytes(item.Color);
+            _unlit.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+            _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = ColorSpace.ToOpaqueBytes(item.Color);
+            Rl.DrawMesh(mesh, _unlit, CameraMatrices.ToRaylib(item.World));
             return;
         }
-        var shader = _material.Shader;
-        Rl.SetShaderValue(shader, _baseColor, new Vector4(ColorSpace.ToLinear(item.Color), item.Color.A), ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(shader, _emission, ColorSpace.ToLinear(item.Emission), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(shader, _hasTexture, texture is null ? 0 : 1, ShaderUniformDataType.Int);
-        UploadLightsReaching(item);
+        var program = texture is null ? _plain! : _textured!;
+        if (program != _bound)
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            _bound = program;
+        }
+        var world = item.World;
+        Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(world * _viewProjection));
+        Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(world));
+        // The normal matrix is the inverse transpose of the model matrix; in raylib's (transposed) layout, the inverse itself.
+        Rlgl.SetUniformMatrix(program.Normal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        LitProgram.Set(program.BaseColor, new Vector4(ColorSpace.ToLinear(item.Color), item.Color.A));
+        LitProgram.Set(program.Emission, ColorSpace.ToLinear(item.Emission));
+        UploadLightsReaching(program, item);
+        if (texture is { } t)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(t.Id);
+        }
+        if (Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+            else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+            Rlgl.DisableVertexArray();
+        }
+        else
+        {
+            // No vertex arrays (older GL): raylib binds the buffers itself, and sets the matrices again from rlgl's.
+            var material = _unlit;
+            material.Shader = program.Shader;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+            Rl.DrawMesh(mesh, material, CameraMatrices.ToRaylib(item.World));
+            _bound = null;
+        }
     }
 
-    void UploadLightsReaching(in DrawItem item)
+    /// <summary>Leaves no program or texture bound, before raylib's own drawing or another shader.</summary>
+    public void Unbind()
+    {
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _bound = null;
+    }
+
+    void UploadLightsReaching(LitProgram program, in DrawItem item)
     {
         var (centre, radius) = LightReach.WorldSphere(item);
         uint reaching = 0;
         for (int i = 0; i < _cameraLightCount; i++)
             if (LightReach.Touches(_frameLights[_cameraLights[i]], centre, radius)) reaching |= 1u << i;
         // Neighbouring items mostly share their lights: upload only on a change.
-        if (reaching == _uploadedLights) return;
-        _uploadedLights = reaching;
+        if (reaching == program.UploadedLights) return;
+        program.UploadedLights = reaching;
         int count = 0;
         for (int i = 0; i < _cameraLightCount; i++)
             if ((reaching & (1u << i)) != 0) Pack(_frameLights[_cameraLights[i]], count++);
-        var shader = _material.Shader;
-        Rl.SetShaderValue(shader, _lightCount, count, ShaderUniformDataType.Int);
+        LitProgram.Set(program.LightCount, count);
         if (count == 0) return;
-        Rl.SetShaderValueV(shader, _lightPosition, _positions, ShaderUniformDataType.Vec4, count);
-        Rl.SetShaderValueV(shader, _lightDirection, _directions, ShaderUniformDataType.Vec4, count);
-        Rl.SetShaderValueV(shader, _lightColor, _colors, ShaderUniformDataType.Vec3, count);
-        Rl.SetShaderValueV(shader, _lightCone, _cones, ShaderUniformDataType.Vec2, count);
+        LitProgram.Set(program.LightPosition, _positions, ShaderUniformDataType.Vec4, count);
+        LitProgram.Set(program.LightDirection, _directions, ShaderUniformDataType.Vec4, count);
+        LitProgram.Set(program.LightColor, _colors, ShaderUniformDataType.Vec3, count);
+        LitProgram.Set(program.LightCone, _cones, ShaderUniformDataType.Vec2, count);
     }
 
     void Pack(in LightData light, int slot)
@@ -156,8 +184,9 @@ sealed unsafe class LitShader : IDisposable
         VARYING vec3 fragPosition;
         VARYING vec3 fragNormal;
         VARYING vec2 fragTexCoord;
+        #ifdef TEXTURED
         uniform sampler2D texture0;             // sRGB
-        uniform int hasTexture;                 // 0: the material has no texture; texture0 is not read
+        #endif
         uniform vec4 baseColor;                 // linear; alpha below 1 means blended
         uniform vec3 emission;                  // linear
         uniform vec3 ambient;                   // linear
@@ -172,13 +201,13 @@ sealed unsafe class LitShader : IDisposable
 
         void main()
         {
+        #ifdef TEXTURED
+            vec4 texel = TEXTURE(texture0, fragTexCoord);
+            vec3 albedo = toLinear(texel.rgb);
+        #else
             vec4 texel = vec4(1.0);
             vec3 albedo = vec3(1.0);
-            if (hasTexture != 0)
-            {
-                texel = TEXTURE(texture0, fragTexCoord);
-                albedo = toLinear(texel.rgb);
-            }
+        #endif
             vec3 normal = normalize(fragNormal);
             vec3 light = ambient;
             for (int i = 0; i < MAX_LIGHTS; i++)
@@ -212,8 +241,10 @@ sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
+        _plain?.Unload();
+        _textured?.Unload();
         // Unloading a material frees its textures too, and those belong to the texture cache.
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
-        Rl.UnloadMaterial(_material); // also unloads our shader
+        _unlit.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        Rl.UnloadMaterial(_unlit);
     }
 }

@@ -17,6 +17,7 @@ public sealed class CommandLineOptions
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
     public bool Unpaced { get; private set; }
+    public bool LowGraphics { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -35,6 +36,7 @@ public sealed class CommandLineOptions
           --width W, --height H    window size in pixels (default 1280 x 720; 160 x 120 to 16384 x 16384)
           --fullscreen             open full screen
           --unpaced                draw frames as fast as possible instead of 60 a second (benchmarks)
+          --low                    start with the "low" picture preset: no shadows, post effects or surface relief
           --help                   show this text
         """;
 
@@ -74,6 +76,7 @@ public sealed class CommandLineOptions
                 case "--touch": o.Touch = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--unpaced": o.Unpaced = true; break;
+                case "--low": o.LowGraphics = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Text(); break;
                 case "--script": o.ScriptFile = Text(); break;

@@ -30,6 +30,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly BlendedPass _blended = new();
     readonly OpaqueOrder _opaque = new();
     readonly PostPass _post = new();
+    readonly ShadowMaps _shadows = new();
     RenderTexture2D _target;
     bool _drawnThisFrame;
     long _frames;
@@ -45,6 +46,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Render(RenderFrame frame)
     {
         _textures.Prepare(frame);
+        DrawShadowMaps(frame);
         foreach (var camera in frame.Cameras)
         {
             if (camera.Target is null || !_textures.TryGetTarget(camera.Target, out var target)) continue;
@@ -58,6 +60,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         WriteCaptures(frame);
         _meshes.EndFrame();
         _textures.EndFrame();
+    }
+
+    /// <summary>Once a frame, for the lights of the main view (the first camera drawing to the screen); other cameras share them.</summary>
+    void DrawShadowMaps(RenderFrame frame)
+    {
+        var cameras = CollectionsMarshal.AsSpan(frame.Cameras);
+        if (cameras.Length == 0) return;
+        var eye = cameras[0].Eye;
+        foreach (ref readonly var camera in cameras)
+            if (camera.Target is null)
+            {
+                eye = camera.Eye;
+                break;
+            }
+        Rlgl.DrawRenderBatchActive();
+        _shadows.Draw(frame, _lightPicker.Pick(frame.Lights, eye, LitShader.MaxLights), _meshes);
+        Rlgl.Viewport(0, 0, Math.Max(_window.Width, 1), Math.Max(_window.Height, 1));
     }
 
     void DrawScreen(RenderFrame frame)
@@ -101,7 +120,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthTest();
 
         var eye = camera.Eye;
-        _shader.SetCamera(frame, eye, _lightPicker.Pick(frame.Lights, eye, LitShader.MaxLights), view, projection);
+        _shader.SetCamera(frame, eye, _lightPicker.Pick(frame.Lights, eye, LitShader.MaxLights), view, projection, _shadows);
         _opaque.Build(frame, camera);
         var items = CollectionsMarshal.AsSpan(frame.Items);
         foreach (int index in _opaque.Indices) DrawMesh(items[index]);
@@ -140,7 +159,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // A mirroring scale turns the winding over.
         bool mirrored = item.World.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(CullFront);
-        _shader.Draw(item, mesh, _textures.TryGetSampled(item.Texture, out var texture) ? texture : null);
+        _shader.Draw(item, mesh, _textures.TryGetSampled(item.Texture, out var texture) ? texture : null,
+            item.NormalMap is not null && _textures.TryGetSampled(item.NormalMap, out var normalMap) ? normalMap : null);
         if (mirrored) Rlgl.SetCullFace(CullBack);
     }
 
@@ -213,6 +233,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _meshes.Dispose();
         _shader.Dispose();
         _post.Dispose();
+        _shadows.Dispose();
         _quads.Dispose();
         _textures.Dispose();
         if (_target.Id != 0) Rl.UnloadRenderTexture(_target);

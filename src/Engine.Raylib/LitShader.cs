@@ -48,7 +48,7 @@ sealed unsafe class LitShader : IDisposable
         for (int surface = 0; surface < 3; surface++)
             for (int shadows = 0; shadows < 2; shadows++)
             {
-                string defines = $"#define MAX_LIGHTS {MaxLights}\n" + surfaces[surface] + (shadows == 1 ? "#define SHADOWS\n" : "");
+                string defines = $"#define MAX_LIGHTS {MaxLights}\n#define SHADOW_SIZE {ShadowMaps.Size}.0\n" + surfaces[surface] + (shadows == 1 ? "#define SHADOWS\n" : "");
                 _programs[surface, shadows] = LitProgram.TryLoad($"lit ({(Surface)surface}{(shadows == 1 ? ", shadows" : "")})", VertexBody, defines + FragmentBody);
                 _lit &= _programs[surface, shadows] is not null;
             }
@@ -309,7 +309,7 @@ sealed unsafe class LitShader : IDisposable
         #endif
 
         #ifdef SHADOWS
-        // Share of five depth taps around the point that the light reaches: soft edges a few texels wide.
+        // Share of four depth taps around the point that the light reaches: soft edges a couple of texels wide.
         float lit(sampler2D map, mat4 toMap, float texel, vec3 normal, vec3 toLight, float dist)
         {
             // Pushed out along the surface normal by about a texel, so that a surface does not shadow itself.
@@ -318,14 +318,14 @@ sealed unsafe class LitShader : IDisposable
             if (clip.w <= 0.0) return 1.0;
             vec3 at = clip.xyz / clip.w * 0.5 + 0.5;
             if (at.x <= 0.0 || at.x >= 1.0 || at.y <= 0.0 || at.y >= 1.0 || at.z >= 1.0) return 1.0;
-            float step = 1.0 / 1024.0;
+            float step = 0.75 / SHADOW_SIZE;
+            float depth = at.z - 0.0004;
             float sum = 0.0;
-            sum += at.z - 0.0004 > TEXTURE(map, at.xy).r ? 0.0 : 1.0;
-            sum += at.z - 0.0004 > TEXTURE(map, at.xy + vec2(-step, -step)).r ? 0.0 : 1.0;
-            sum += at.z - 0.0004 > TEXTURE(map, at.xy + vec2(step, -step)).r ? 0.0 : 1.0;
-            sum += at.z - 0.0004 > TEXTURE(map, at.xy + vec2(-step, step)).r ? 0.0 : 1.0;
-            sum += at.z - 0.0004 > TEXTURE(map, at.xy + vec2(step, step)).r ? 0.0 : 1.0;
-            return sum / 5.0;
+            sum += depth > TEXTURE(map, at.xy + vec2(-step, -step)).r ? 0.0 : 1.0;
+            sum += depth > TEXTURE(map, at.xy + vec2(step, -step)).r ? 0.0 : 1.0;
+            sum += depth > TEXTURE(map, at.xy + vec2(-step, step)).r ? 0.0 : 1.0;
+            sum += depth > TEXTURE(map, at.xy + vec2(step, step)).r ? 0.0 : 1.0;
+            return sum * 0.25;
         }
         #endif
 
@@ -337,7 +337,8 @@ sealed unsafe class LitShader : IDisposable
             vec3 uAxis, vAxis;
             vec2 uv = surfaceUv(surfaceNormal, uAxis, vAxis);
             vec4 texel = TEXTURE(texture0, uv);
-            vec3 albedo = toLinear(texel.rgb);
+            // A close fit of the sRGB curve: three multiplies instead of three powers per pixel.
+            vec3 albedo = texel.rgb * (texel.rgb * (texel.rgb * 0.305306011 + 0.682171111) + 0.012522878);
         #else
             vec4 texel = vec4(1.0);
             vec3 albedo = vec3(1.0);

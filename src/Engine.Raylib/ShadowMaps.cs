@@ -15,7 +15,7 @@ namespace Murkhouse.Engine.Raylib;
 /// </summary>
 sealed unsafe class ShadowMaps : IDisposable
 {
-    public const int Max = 2, Size = 1024; // the lit shader's taps assume this size
+    public const int Max = 2, Size = 512;
     const float Near = 0.05f, PointLightCone = 120f, SpotMargin = 6f;
 
     readonly uint[] _framebuffers = new uint[Max], _depths = new uint[Max], _colors = new uint[Max];

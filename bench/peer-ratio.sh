@@ -12,13 +12,7 @@ options=("$@")
 dotnet build -c Release bench/Murkhouse.Peer -v q -nologo >/dev/null
 exe=bench/Murkhouse.Peer/bin/Release/net10.0/murkhouse-peer
 trap '[ -n "${xvfb:-}" ] && kill "$xvfb"' EXIT
-if [ -z "${DISPLAY:-}" ]; then
-  Xvfb :78 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
-  export DISPLAY=:78
-  sleep 1
-fi
-export MESA_SHADER_CACHE_DISABLE=true
-median() { sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
+. bench/window-display.sh 78
 printf '%-12s %10s %10s %10s %10s %8s %8s\n' case bare-med engine-med bare-p90 engine-p90 ratio ratio-p90
 for case in "200 4" "1000 4" "200 8" "5000 4"; do
   set -- $case

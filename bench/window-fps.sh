@@ -18,17 +18,12 @@ exe=src/Murkhouse/bin/Release/net10.0/murkhouse
 # Each run gets its own data folder, so that the next does not start where the last stored the player.
 data=$(mktemp -d)
 trap 'rm -rf "$data"; [ -n "${xvfb:-}" ] && kill "$xvfb"' EXIT
-if [ -z "${DISPLAY:-}" ]; then
-  Xvfb :77 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
-  export DISPLAY=:77
-  sleep 1
-fi
-export MESA_SHADER_CACHE_DISABLE=true
+. bench/window-display.sh 77
 rates=()
 for run in $(seq "$runs"); do
   line=$("$exe" --scene "$scene" --frames "$frames" --unpaced --data-dir "$data/window$run" "${script[@]}" ${options[@]+"${options[@]}"} 2>/dev/null | grep 'frames per second')
   echo "window:   $line"
   rates+=("$(echo "$line" | grep -o '([0-9.]*' | tr -d '(')")
 done
-echo "window median of $runs: $(printf '%s\n' "${rates[@]}" | sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }') frames per second"
+echo "window median of $runs: $(printf '%s\n' "${rates[@]}" | median) frames per second"
 echo "headless: $("$exe" --headless --scene "$scene" --frames "$frames" --data-dir "$data/headless" "${script[@]}" ${options[@]+"${options[@]}"} 2>/dev/null | grep 'frames per second')"

@@ -8,110 +8,184 @@ using Rl = Raylib_cs.Raylib;
 namespace Murkhouse.Engine.Raylib;
 
 /// <summary>
-/// The one forward shader meshes are drawn with: per-item colour, texture and emission, ambient, up to
+/// The forward shader meshes are drawn with: per-item colour, texture and emission, ambient, up to
 /// <see cref="MaxLights"/> lights and linear distance fog, all in linear light with sRGB applied once at the end.
 /// Lighting happens in engine (left-handed) world space. Each item is shaded with only those of the camera's lights
-/// that reach it (software rasterisers pay for every light at every pixel). When the shader cannot be compiled, items
-/// are drawn unlit.
+/// that reach it (software rasterisers pay for every light at every pixel). It comes in two variants, with and without
+/// a texture, so that untextured meshes neither declare a sampler nor bind a texture. Meshes are drawn through rlgl with
+/// the variant bound once until another one is needed; raylib's DrawMesh would bind, set and unbind everything per draw.
+/// When the shader cannot be compiled, items are drawn unlit.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 8;
     const float SpotSoftEdge = 0.8f; // the inner, fully lit cone as a fraction of the outer half angle
 
-    Raylib_cs.Material _material;
-    readonly bool _lit;
-    readonly int _baseColor, _emission, _hasTexture, _ambient, _eyePosition, _fogColor, _fogRange;
-    readonly int _lightCount, _lightPosition, _lightDirection, _lightColor, _lightCone;
+    enum Surface { Plain, Textured, NormalMapped }
+
+    Raylib_cs.Material _unlit;
+    // By surface, then without and with shadows.
+    readonly LitProgram?[,] _programs = new LitProgram?[3, 2];
+    readonly bool _lit = true;
+    LitProgram? _bound;
+    ShadowMaps? _shadows;
+    bool _shadowed, _surfaceDetail;
+    Matrix4x4 _viewProjection; // System.Numerics layout
     readonly Vector4[] _positions = new Vector4[MaxLights];
     readonly Vector4[] _directions = new Vector4[MaxLights];
     readonly Vector3[] _colors = new Vector3[MaxLights];
     readonly Vector2[] _cones = new Vector2[MaxLights];
+    readonly float[] _lightShadows = new float[MaxLights];
     readonly int[] _cameraLights = new int[MaxLights];
+    readonly float[] _cameraLightShadows = new float[MaxLights];
     int _cameraLightCount;
     List<LightData> _frameLights = new();
-    uint _uploadedLights; // bit i: the camera's light i is in the shader now
-    const uint NothingUploaded = uint.MaxValue;
 
     public LitShader()
     {
-        _material = Rl.LoadMaterialDefault();
-        _lit = GlslDialect.TryLoad("lit", VertexBody, $"#define MAX_LIGHTS {MaxLights}\n" + FragmentBody, out var shader);
-        if (!_lit)
-        {
-            Log.Error("meshes are drawn unlit");
-            return;
-        }
-        _material.Shader = shader;
-        _baseColor = Rl.GetShaderLocation(shader, "baseColor");
-        _emission = Rl.GetShaderLocation(shader, "emission");
-        _hasTexture = Rl.GetShaderLocation(shader, "hasTexture");
-        _ambient = Rl.GetShaderLocation(shader, "ambient");
-        _eyePosition = Rl.GetShaderLocation(shader, "eyePosition");
-        _fogColor = Rl.GetShaderLocation(shader, "fogColor");
-        _fogRange = Rl.GetShaderLocation(shader, "fogRange");
-        _lightCount = Rl.GetShaderLocation(shader, "lightCount");
-        _lightPosition = Rl.GetShaderLocation(shader, "lightPosition");
-        _lightDirection = Rl.GetShaderLocation(shader, "lightDirection");
-        _lightColor = Rl.GetShaderLocation(shader, "lightColor");
-        _lightCone = Rl.GetShaderLocation(shader, "lightCone");
+        _unlit = Rl.LoadMaterialDefault();
+        string[] surfaces = ["", "#define TEXTURED\n", "#define TEXTURED\n#define NORMAL_MAP\n"];
+        for (int surface = 0; surface < 3; surface++)
+            for (int shadows = 0; shadows < 2; shadows++)
+            {
+                string defines = $"#define MAX_LIGHTS {MaxLights}\n#define SHADOW_SIZE {ShadowMaps.Size}.0\n" + surfaces[surface] + (shadows == 1 ? "#define SHADOWS\n" : "");
+                _programs[surface, shadows] = LitProgram.TryLoad($"lit ({(Surface)surface}{(shadows == 1 ? ", shadows" : "")})", VertexBody, defines + FragmentBody);
+                _lit &= _programs[surface, shadows] is not null;
+            }
+        if (!_lit) Log.Error("meshes are drawn unlit");
     }
 
-    public Raylib_cs.Material Material => _material;
-
     /// <param name="lights">Indices into the frame's lights of those this camera uses, at most <see cref="MaxLights"/>.</param>
-    public void SetCamera(RenderFrame frame, Vector3 eye, ReadOnlySpan<int> lights)
+    /// <param name="view">The camera's view and projection matrices in raylib's layout.</param>
+    /// <param name="shadows">This frame's shadow maps.</param>
+    public void SetCamera(RenderFrame frame, Vector3 eye, ReadOnlySpan<int> lights, in Matrix4x4 view, in Matrix4x4 projection, ShadowMaps shadows)
     {
-        if (!_lit) return;
-        var shader = _material.Shader;
-        Rl.SetShaderValue(shader, _ambient, ColorSpace.ToLinear(frame.Ambient), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(shader, _eyePosition, eye, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(shader, _fogRange, FogRange(frame.Fog), ShaderUniformDataType.Vec2);
-        Rl.SetShaderValue(shader, _fogColor, ColorSpace.ToLinear(frame.Fog.Color), ShaderUniformDataType.Vec3);
+        _viewProjection = Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection);
         _frameLights = frame.Lights;
         _cameraLightCount = Math.Min(lights.Length, MaxLights);
         lights[.._cameraLightCount].CopyTo(_cameraLights);
-        _uploadedLights = NothingUploaded;
+        _shadows = shadows;
+        _shadowed = false;
+        for (int i = 0; i < _cameraLightCount; i++)
+        {
+            _cameraLightShadows[i] = Array.IndexOf(shadows.LightOf, _cameraLights[i], 0, shadows.Count);
+            _shadowed |= _cameraLightShadows[i] >= 0;
+        }
+        _surfaceDetail = frame.Graphics.SurfaceDetail;
+        if (!_lit) return;
+        for (int surface = 0; surface < 3; surface++)
+            for (int shadowed = 0; shadowed < 2; shadowed++)
+            {
+                var program = _programs[surface, shadowed]!;
+                Rlgl.EnableShader(program.Shader.Id);
+                LitProgram.Set(program.Ambient, ColorSpace.ToLinear(frame.Ambient));
+                LitProgram.Set(program.EyePosition, eye);
+                LitProgram.Set(program.FogRange, FogRange(frame.Fog));
+                LitProgram.Set(program.FogColor, ColorSpace.ToLinear(frame.Fog.Color));
+                if (shadowed == 1)
+                {
+                    Rlgl.SetUniformMatrix(program.ShadowMatrix0, shadows.ToMap[0]);
+                    Rlgl.SetUniformMatrix(program.ShadowMatrix1, shadows.ToMap[1]);
+                    LitProgram.Set(program.ShadowTexel, shadows.Texel);
+                }
+                program.UploadedLights = LitProgram.NothingUploaded;
+            }
+        Unbind();
     }
 
     /// <summary>Start and end of the fog for the shaders; an empty range turns fog off.</summary>
     public static Vector2 FogRange(in FogSettings fog) => fog.Enabled && fog.End > fog.Start ? new Vector2(fog.Start, fog.End) : Vector2.Zero;
 
     /// <param name="texture">The GPU texture to sample, or null for none.</param>
-    public void SetItem(in DrawItem item, Texture2D? texture)
+    /// <param name="normalMap">The GPU copy of the item's normal map, or null for none.</param>
+    public void Draw(in DrawItem item, in Raylib_cs.Mesh mesh, Texture2D? texture, Texture2D? normalMap)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault() };
         if (!_lit)
         {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorSpace.ToOpaqueBytes(item.Color);
+            _unlit.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+            _unlit.Maps[(int)MaterialMapIndex.Albedo].Color = ColorSpace.ToOpaqueBytes(item.Color);
+            Rl.DrawMesh(mesh, _unlit, CameraMatrices.ToRaylib(item.World));
             return;
         }
-        var shader = _material.Shader;
-        Rl.SetShaderValue(shader, _baseColor, new Vector4(ColorSpace.ToLinear(item.Color), item.Color.A), ShaderUniformDataType.Vec4);
-        Rl.SetShaderValue(shader, _emission, ColorSpace.ToLinear(item.Emission), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(shader, _hasTexture, texture is null ? 0 : 1, ShaderUniformDataType.Int);
-        UploadLightsReaching(item);
+        var surface = texture is null ? Surface.Plain : normalMap is not null && _surfaceDetail ? Surface.NormalMapped : Surface.Textured;
+        var program = _programs[(int)surface, _shadowed ? 1 : 0]!;
+        if (program != _bound) Bind(program);
+        var world = item.World;
+        Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(world * _viewProjection));
+        Rlgl.SetUniformMatrix(program.Model, Matrix4x4.Transpose(world));
+        // The normal matrix is the inverse transpose of the model matrix; in raylib's (transposed) layout, the inverse itself.
+        Rlgl.SetUniformMatrix(program.Normal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        LitProgram.Set(program.BaseColor, new Vector4(ColorSpace.ToLinear(item.Color), item.Color.A));
+        LitProgram.Set(program.Emission, ColorSpace.ToLinear(item.Emission));
+        UploadLightsReaching(program, item);
+        if (texture is { } t)
+        {
+            LitProgram.Set(program.Tiling, item.Tiling);
+            if (surface == Surface.NormalMapped)
+            {
+                Rlgl.ActiveTextureSlot(LitProgram.NormalMapSlot);
+                Rlgl.EnableTexture(normalMap!.Value.Id);
+            }
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(t.Id);
+        }
+        if (MeshDraw.Draw(mesh)) return;
+        // No vertex arrays (older GL): raylib binds the buffers itself, and sets the matrices again from rlgl's.
+        var material = _unlit;
+        material.Shader = program.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        Rl.DrawMesh(mesh, material, CameraMatrices.ToRaylib(item.World));
+        _bound = null;
     }
 
-    void UploadLightsReaching(in DrawItem item)
+    void Bind(LitProgram program)
+    {
+        Rlgl.EnableShader(program.Shader.Id);
+        _bound = program;
+        if (!_shadowed) return;
+        for (int map = 0; map < _shadows!.Count; map++)
+        {
+            Rlgl.ActiveTextureSlot(LitProgram.FirstShadowSlot + map);
+            Rlgl.EnableTexture(_shadows.DepthTexture(map));
+        }
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Leaves no program or texture bound, before raylib's own drawing or another shader.</summary>
+    public void Unbind()
+    {
+        for (int slot = LitProgram.FirstShadowSlot + ShadowMaps.Max - 1; slot >= 0; slot--)
+        {
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.DisableShader();
+        _bound = null;
+    }
+
+    void UploadLightsReaching(LitProgram program, in DrawItem item)
     {
         var (centre, radius) = LightReach.WorldSphere(item);
         uint reaching = 0;
         for (int i = 0; i < _cameraLightCount; i++)
             if (LightReach.Touches(_frameLights[_cameraLights[i]], centre, radius)) reaching |= 1u << i;
         // Neighbouring items mostly share their lights: upload only on a change.
-        if (reaching == _uploadedLights) return;
-        _uploadedLights = reaching;
+        if (reaching == program.UploadedLights) return;
+        program.UploadedLights = reaching;
         int count = 0;
         for (int i = 0; i < _cameraLightCount; i++)
-            if ((reaching & (1u << i)) != 0) Pack(_frameLights[_cameraLights[i]], count++);
-        var shader = _material.Shader;
-        Rl.SetShaderValue(shader, _lightCount, count, ShaderUniformDataType.Int);
+            if ((reaching & (1u << i)) != 0)
+            {
+                _lightShadows[count] = _cameraLightShadows[i];
+                Pack(_frameLights[_cameraLights[i]], count++);
+            }
+        LitProgram.Set(program.LightCount, count);
         if (count == 0) return;
-        Rl.SetShaderValueV(shader, _lightPosition, _positions, ShaderUniformDataType.Vec4, count);
-        Rl.SetShaderValueV(shader, _lightDirection, _directions, ShaderUniformDataType.Vec4, count);
-        Rl.SetShaderValueV(shader, _lightColor, _colors, ShaderUniformDataType.Vec3, count);
-        Rl.SetShaderValueV(shader, _lightCone, _cones, ShaderUniformDataType.Vec2, count);
+        LitProgram.Set(program.LightPosition, _positions, ShaderUniformDataType.Vec4, count);
+        LitProgram.Set(program.LightDirection, _directions, ShaderUniformDataType.Vec4, count);
+        LitProgram.Set(program.LightColor, _colors, ShaderUniformDataType.Vec3, count);
+        LitProgram.Set(program.LightCone, _cones, ShaderUniformDataType.Vec2, count);
+        if (program.LightShadow >= 0) LitProgram.Set(program.LightShadow, _lightShadows, ShaderUniformDataType.Float, count);
     }
 
     void Pack(in LightData light, int slot)
@@ -156,8 +230,21 @@ sealed unsafe class LitShader : IDisposable
         VARYING vec3 fragPosition;
         VARYING vec3 fragNormal;
         VARYING vec2 fragTexCoord;
+        #ifdef TEXTURED
         uniform sampler2D texture0;             // sRGB
-        uniform int hasTexture;                 // 0: the material has no texture; texture0 is not read
+        uniform float tiling;                   // metres per repeat laid out in the world; 0: the mesh's coordinates
+        #endif
+        #ifdef NORMAL_MAP
+        uniform sampler2D texture1;             // tangent space, x along u, y along v
+        #endif
+        #ifdef SHADOWS
+        uniform sampler2D shadowMap0;
+        uniform sampler2D shadowMap1;
+        uniform mat4 shadowMatrix0;             // world to the shadow map's clip space
+        uniform mat4 shadowMatrix1;
+        uniform vec2 shadowTexel;               // per map: the world size of a texel one metre from the light
+        uniform float lightShadow[MAX_LIGHTS];  // the light's shadow map, or -1 for none
+        #endif
         uniform vec4 baseColor;                 // linear; alpha below 1 means blended
         uniform vec3 emission;                  // linear
         uniform vec3 ambient;                   // linear
@@ -170,16 +257,95 @@ sealed unsafe class LitShader : IDisposable
         uniform vec3 lightColor[MAX_LIGHTS];     // linear colour times intensity
         uniform vec2 lightCone[MAX_LIGHTS];      // cosines of the outer and inner half angles
 
+        #ifdef TEXTURED
+        // A box scaled into a wall keeps its texture at one size: each face takes the two world axes of its plane.
+        // Returns the texture coordinate, and the world directions of u and v on that face.
+        vec2 surfaceUv(vec3 normal, out vec3 uAxis, out vec3 vAxis)
+        {
+            uAxis = vec3(0.0);
+            vAxis = vec3(0.0);
+            if (tiling <= 0.0) return fragTexCoord;
+            vec3 a = abs(normal);
+            if (a.x >= a.y && a.x >= a.z)
+            {
+                uAxis = vec3(0.0, 0.0, 1.0);
+                vAxis = vec3(0.0, 1.0, 0.0);
+                return fragPosition.zy / tiling;
+            }
+            if (a.y >= a.z)
+            {
+                uAxis = vec3(1.0, 0.0, 0.0);
+                vAxis = vec3(0.0, 0.0, 1.0);
+                return fragPosition.xz / tiling;
+            }
+            uAxis = vec3(1.0, 0.0, 0.0);
+            vAxis = vec3(0.0, 1.0, 0.0);
+            return fragPosition.xy / tiling;
+        }
+        #endif
+
+        #ifdef NORMAL_MAP
+        // The directions of u and v on the mesh, from the screen-space change of position and texture coordinate
+        // (the meshes carry no tangents); only for textures that follow the mesh's coordinates.
+        void meshAxes(vec3 normal, vec2 uv, out vec3 uAxis, out vec3 vAxis)
+        {
+            vec3 dp1 = dFdx(fragPosition), dp2 = dFdy(fragPosition);
+            vec2 duv1 = dFdx(uv), duv2 = dFdy(uv);
+            vec3 dp2perp = cross(dp2, normal), dp1perp = cross(normal, dp1);
+            vec3 t = dp2perp * duv1.x + dp1perp * duv2.x;
+            vec3 b = dp2perp * duv1.y + dp1perp * duv2.y;
+            float size = max(dot(t, t), dot(b, b));
+            float scale = size < 1e-20 ? 0.0 : (dot(normal, cross(dp1, dp2)) < 0.0 ? -1.0 : 1.0) * inversesqrt(size);
+            uAxis = t * scale;
+            vAxis = b * scale;
+        }
+
+        vec3 mappedNormal(vec3 normal, vec2 uv, vec3 uAxis, vec3 vAxis)
+        {
+            if (tiling <= 0.0) meshAxes(normal, uv, uAxis, vAxis);
+            vec3 m = TEXTURE(texture1, uv).xyz * 2.0 - 1.0;
+            return normalize(uAxis * m.x + vAxis * m.y + normal * m.z);
+        }
+        #endif
+
+        #ifdef SHADOWS
+        // Share of four depth taps around the point that the light reaches: soft edges a couple of texels wide.
+        float lit(sampler2D map, mat4 toMap, float texel, vec3 normal, vec3 toLight, float dist)
+        {
+            // Pushed out along the surface normal by about a texel, so that a surface does not shadow itself.
+            vec3 p = fragPosition + normal * (texel * dist * 1.5) + toLight * (texel * dist * 0.5);
+            vec4 clip = toMap * vec4(p, 1.0);
+            if (clip.w <= 0.0) return 1.0;
+            vec3 at = clip.xyz / clip.w * 0.5 + 0.5;
+            if (at.x <= 0.0 || at.x >= 1.0 || at.y <= 0.0 || at.y >= 1.0 || at.z >= 1.0) return 1.0;
+            float step = 0.75 / SHADOW_SIZE;
+            float depth = at.z - 0.0004;
+            float sum = 0.0;
+            sum += depth > TEXTURE(map, at.xy + vec2(-step, -step)).r ? 0.0 : 1.0;
+            sum += depth > TEXTURE(map, at.xy + vec2(step, -step)).r ? 0.0 : 1.0;
+            sum += depth > TEXTURE(map, at.xy + vec2(-step, step)).r ? 0.0 : 1.0;
+            sum += depth > TEXTURE(map, at.xy + vec2(step, step)).r ? 0.0 : 1.0;
+            return sum * 0.25;
+        }
+        #endif
+
         void main()
         {
+            vec3 surfaceNormal = normalize(fragNormal);
+            vec3 normal = surfaceNormal;
+        #ifdef TEXTURED
+            vec3 uAxis, vAxis;
+            vec2 uv = surfaceUv(surfaceNormal, uAxis, vAxis);
+            vec4 texel = TEXTURE(texture0, uv);
+            // A close fit of the sRGB curve: three multiplies instead of three powers per pixel.
+            vec3 albedo = texel.rgb * (texel.rgb * (texel.rgb * 0.305306011 + 0.682171111) + 0.012522878);
+        #else
             vec4 texel = vec4(1.0);
             vec3 albedo = vec3(1.0);
-            if (hasTexture != 0)
-            {
-                texel = TEXTURE(texture0, fragTexCoord);
-                albedo = toLinear(texel.rgb);
-            }
-            vec3 normal = normalize(fragNormal);
+        #endif
+        #ifdef NORMAL_MAP
+            normal = mappedNormal(surfaceNormal, uv, uAxis, vAxis);
+        #endif
             vec3 light = ambient;
             for (int i = 0; i < MAX_LIGHTS; i++)
             {
@@ -198,6 +364,12 @@ sealed unsafe class LitShader : IDisposable
                     float window = clamp(1.0 - x * x, 0.0, 1.0);
                     attenuation = window * window;
                     attenuation *= smoothstep(lightCone[i].x, lightCone[i].y, dot(-toLight, lightDirection[i].xyz));
+        #ifdef SHADOWS
+                    if (attenuation > 0.0 && lightShadow[i] >= 0.0)
+                        attenuation *= lightShadow[i] < 0.5
+                            ? lit(shadowMap0, shadowMatrix0, shadowTexel.x, surfaceNormal, toLight, dist)
+                            : lit(shadowMap1, shadowMatrix1, shadowTexel.y, surfaceNormal, toLight, dist);
+        #endif
                 }
                 light += lightColor[i] * (max(dot(normal, toLight), 0.0) * attenuation);
             }
@@ -212,8 +384,9 @@ sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
+        foreach (var program in _programs) program?.Unload();
         // Unloading a material frees its textures too, and those belong to the texture cache.
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
-        Rl.UnloadMaterial(_material); // also unloads our shader
+        _unlit.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault() };
+        Rl.UnloadMaterial(_unlit);
     }
 }

@@ -5,13 +5,24 @@ using Rl = Raylib_cs.Raylib;
 namespace Murkhouse.Engine.Raylib;
 
 /// <summary>
-/// Writes a GPU texture (a render target's colour) to a PNG file: read back, turned upright (targets are stored bottom
-/// row first), written opaque to a temporary file and moved over the destination, so a failed write leaves no half file.
+/// Writes a GPU texture (a render target's colour) or the window's back buffer to a PNG file: read back, turned upright
+/// (targets are stored bottom row first), written opaque to a temporary file and moved over the destination, so a
+/// failed write leaves no half file.
 /// </summary>
 static class PngExport
 {
     /// <param name="what">Names the picture in log lines ("screenshot", "render texture capture").</param>
-    public static bool Write(Texture2D texture, string path, string what)
+    public static bool Write(Texture2D texture, string path, string what) => Write(() =>
+    {
+        var image = Rl.LoadImageFromTexture(texture);
+        if (Rl.IsImageValid(image)) Rl.ImageFlipVertical(ref image);
+        return image;
+    }, path, what);
+
+    /// <summary>The back buffer as drawn so far (raylib reads it upright); call before the buffers are swapped.</summary>
+    public static bool WriteScreen(string path, string what) => Write(Rl.LoadImageFromScreen, path, what);
+
+    static bool Write(Func<Image> readBack, string path, string what)
     {
         string fullPath, temporary;
         try
@@ -26,7 +37,7 @@ static class PngExport
             return false;
         }
 
-        var image = Rl.LoadImageFromTexture(texture);
+        var image = readBack();
         try
         {
             if (!Rl.IsImageValid(image))
@@ -34,7 +45,6 @@ static class PngExport
                 Log.Error($"{what} {path}: the picture could not be read back");
                 return false;
             }
-            Rl.ImageFlipVertical(ref image);
             Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             if (!Rl.ExportImage(image, temporary))
             {

@@ -30,6 +30,7 @@ public sealed class RaylibPlatform : IPlatform
     /// <exception cref="InvalidOperationException">No window could be opened (no display, no OpenGL).</exception>
     public RaylibPlatform(RaylibPlatformOptions options)
     {
+        NativeHeap.KeepDriverPages();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);
         Rl.InitWindow(options.Width, options.Height, Title);

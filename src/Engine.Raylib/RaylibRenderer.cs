@@ -10,14 +10,15 @@ namespace Murkhouse.Engine.Raylib;
 
 /// <summary>
 /// Draws a <see cref="RenderFrame"/> with raylib. Cameras with a render texture draw into their GPU targets first; then
-/// every frame goes into an offscreen target of the window's size, which the platform puts on screen and which
-/// screenshots read, so a screenshot is exactly the last frame. Each camera draws its solid meshes, then the
-/// blended items far to near with depth writes off. Render texture captures are written once the frame is drawn.
+/// the frame is drawn straight into the window's back buffer, or, when the final pass is wanted (brightness, post
+/// effects), into an offscreen target of the window's size that the pass then draws into the window. Screenshots read
+/// the back buffer before the platform swaps it, so a screenshot is exactly the frame shown. Each camera draws its solid
+/// meshes nearest first, then the blended items far to near with depth writes off. Render texture captures are written
+/// once the frame is drawn.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     const int CullFront = 0, CullBack = 1; // rlgl's face names for SetCullFace
-    const int GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
 
     readonly IWindow _window;
     readonly LitShader _shader = new();
@@ -27,13 +28,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly LightPicker _lightPicker = new();
     readonly RaylibUiRenderer _ui = new();
     readonly BlendedPass _blended = new();
+    readonly OpaqueOrder _opaque = new();
+    readonly PostPass _post = new();
+    readonly ShadowMaps _shadows = new();
     RenderTexture2D _target;
-    bool _hasFrame;
+    bool _drawnThisFrame;
+    long _frames;
 
     internal RaylibRenderer(IWindow window) => _window = window;
 
     /// <summary>
-    /// Drawing on top of the cameras, inside the frame's target (so screenshots include it), with raylib's
+    /// Drawing on top of the cameras, before the final pass (so screenshots include it), with raylib's
     /// 2D state: origin top left, y down, in window pixels. The UI layer hooks in here.
     /// </summary>
     public event Action? DrawOverlay;
@@ -41,6 +46,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Render(RenderFrame frame)
     {
         _textures.Prepare(frame);
+        DrawShadowMaps(frame);
         foreach (var camera in frame.Cameras)
         {
             if (camera.Target is null || !_textures.TryGetTarget(camera.Target, out var target)) continue;
@@ -56,19 +62,43 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _textures.EndFrame();
     }
 
+    /// <summary>Once a frame, for the lights of the main view (the first camera drawing to the screen); other cameras share them.</summary>
+    void DrawShadowMaps(RenderFrame frame)
+    {
+        var cameras = CollectionsMarshal.AsSpan(frame.Cameras);
+        if (cameras.Length == 0) return;
+        var eye = cameras[0].Eye;
+        foreach (ref readonly var camera in cameras)
+            if (camera.Target is null)
+            {
+                eye = camera.Eye;
+                break;
+            }
+        Rlgl.DrawRenderBatchActive();
+        _shadows.Draw(frame, _lightPicker.Pick(frame.Lights, eye, LitShader.MaxLights), _meshes);
+        Rlgl.Viewport(0, 0, Math.Max(_window.Width, 1), Math.Max(_window.Height, 1));
+    }
+
     void DrawScreen(RenderFrame frame)
     {
         int width = _window.Width, height = _window.Height;
-        if (width <= 0 || height <= 0) return; // minimised: keep the last frame
-        EnsureTarget(width, height);
-        Rl.BeginTextureMode(_target);
+        if (width <= 0 || height <= 0) return; // minimised: nothing to show
+        _frames++;
+        bool finalPass = PostPass.IsWanted(frame.Graphics) && EnsureTarget(width, height);
+        if (finalPass) Rl.BeginTextureMode(_target);
+        else Rlgl.DrawRenderBatchActive();
         Rl.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in frame.Cameras)
             if (camera.Target is null) DrawCamera(frame, camera, width, height);
         _ui.Draw(frame.Ui, width, height);
         DrawOverlay?.Invoke();
-        Rl.EndTextureMode();
-        _hasFrame = true;
+        if (finalPass)
+        {
+            Rl.EndTextureMode();
+            _post.Draw(_target.Texture, frame.Graphics, _frames);
+        }
+        Rlgl.DrawRenderBatchActive();
+        _drawnThisFrame = true;
     }
 
     void DrawCamera(RenderFrame frame, in CameraView camera, int width, int height)
@@ -83,14 +113,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Clear(camera, x, y, w, h);
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(CameraMatrices.Projection(camera, w / (float)h));
-        Rlgl.SetMatrixModelView(CameraMatrices.View(camera.World));
+        var projection = CameraMatrices.Projection(camera, w / (float)h);
+        var view = CameraMatrices.View(camera.World);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
 
         var eye = camera.Eye;
-        _shader.SetCamera(frame, eye, _lightPicker.Pick(frame.Lights, eye, LitShader.MaxLights));
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(frame.Items))
-            if (!item.IsTransparent && camera.Sees(item.Layer)) DrawMesh(item);
+        _shader.SetCamera(frame, eye, _lightPicker.Pick(frame.Lights, eye, LitShader.MaxLights), view, projection, _shadows);
+        _opaque.Build(frame, camera);
+        var items = CollectionsMarshal.AsSpan(frame.Items);
+        foreach (int index in _opaque.Indices) DrawMesh(items[index]);
+        _shader.Unbind();
         DrawBlended(frame, camera, eye);
 
         Rlgl.DisableDepthTest();
@@ -111,6 +145,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             {
                 Blending.Use(BlendMode.Alpha);
                 DrawMesh(frame.Items[step.MeshItem]);
+                _shader.Unbind();
             }
             else _quads.Draw(_blended, step, _textures.Sampled(step.Texture));
         }
@@ -121,11 +156,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     void DrawMesh(in DrawItem item)
     {
         if (item.Mesh == null || !_meshes.TryGet(item.Mesh, out var mesh)) return;
-        _shader.SetItem(item, _textures.TryGetSampled(item.Texture, out var texture) ? texture : null);
         // A mirroring scale turns the winding over.
         bool mirrored = item.World.GetDeterminant() < 0;
         if (mirrored) Rlgl.SetCullFace(CullFront);
-        Rl.DrawMesh(mesh, _shader.Material, CameraMatrices.ToRaylib(item.World));
+        _shader.Draw(item, mesh, _textures.TryGetSampled(item.Texture, out var texture) ? texture : null,
+            item.NormalMap is not null && _textures.TryGetSampled(item.NormalMap, out var normalMap) ? normalMap : null);
         if (mirrored) Rlgl.SetCullFace(CullBack);
     }
 
@@ -163,56 +198,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    void EnsureTarget(int width, int height)
+    /// <summary>The offscreen target of the window's size for the final pass; false when it cannot be made.</summary>
+    bool EnsureTarget(int width, int height)
     {
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return true;
         if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
         _target = Rl.LoadRenderTexture(width, height);
-        _hasFrame = false;
-        if (!Rl.IsRenderTextureValid(_target)) Log.Error($"could not create a {width}x{height} render target");
+        if (Rl.IsRenderTextureValid(_target)) return true;
+        Log.Error($"could not create a {width}x{height} render target; the frame is drawn without its final pass");
+        _target = default;
+        return false;
     }
 
-    /// <summary>Copies the last frame to the screen; the platform calls it once per frame, whether or not anything was rendered.</summary>
+    /// <summary>The platform calls it once per frame before the swap: a frame that drew nothing shows black.</summary>
     internal void Present()
     {
-        if (!_hasFrame)
-        {
-            Rl.ClearBackground(Raylib_cs.Color.Black);
-            return;
-        }
-        int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
-        var texture = _target.Texture;
-        Rlgl.DrawRenderBatchActive();
-        if (Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43 && texture.Width == width && texture.Height == height)
-        {
-            // A plain copy between framebuffers, both bottom row first: far cheaper than drawing a textured quad on a software renderer.
-            Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
-            Rlgl.BindFramebuffer(GlFramebuffer, 0);
-            return;
-        }
-        Rl.ClearBackground(Raylib_cs.Color.Black);
-        // Render targets are stored bottom row first: a negative source height turns the picture upright in raylib's 2D drawing.
-        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
-        Rlgl.DisableColorBlend(); // a plain copy: the overlay may have left alpha below one in the target
-        Rl.DrawTexturePro(texture, source, new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (!_drawnThisFrame) Rl.ClearBackground(Raylib_cs.Color.Black);
+        _drawnThisFrame = false;
     }
-
-    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its parameters; this is raylib's own signature.
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     public bool SaveScreenshot(string path)
     {
-        if (!_hasFrame)
+        if (!_drawnThisFrame)
         {
-            Log.Error($"screenshot {path}: no frame has been rendered yet");
+            Log.Error($"screenshot {path}: no frame has been rendered since the last was shown");
             return false;
         }
-        return PngExport.Write(_target.Texture, path, "screenshot");
+        return PngExport.WriteScreen(path, "screenshot");
     }
 
     public void Dispose()
@@ -220,10 +232,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _ui.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
+        _post.Dispose();
+        _shadows.Dispose();
         _quads.Dispose();
         _textures.Dispose();
         if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
         _target = default;
-        _hasFrame = false;
+        _drawnThisFrame = false;
     }
 }

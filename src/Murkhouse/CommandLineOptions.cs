@@ -18,6 +18,7 @@ public sealed class CommandLineOptions
     public bool Fullscreen { get; private set; }
     public bool Unpaced { get; private set; }
     public bool FixedStep { get; private set; }
+    public bool LowGraphics { get; private set; }
     public bool Help { get; private set; }
     public string? Error { get; private set; }
 
@@ -37,6 +38,7 @@ public sealed class CommandLineOptions
           --fullscreen             open full screen
           --unpaced                draw frames as fast as possible instead of 60 a second (benchmarks)
           --fixed-step             let each frame count 1/60 s whatever it took, as headless (scripted window runs)
+          --low                    start with the "low" picture preset: no shadows, post effects or surface relief
           --help                   show this text
         """;
 
@@ -77,6 +79,7 @@ public sealed class CommandLineOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--unpaced": o.Unpaced = true; break;
                 case "--fixed-step": o.FixedStep = true; break;
+                case "--low": o.LowGraphics = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Text(); break;
                 case "--script": o.ScriptFile = Text(); break;

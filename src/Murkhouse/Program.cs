@@ -52,6 +52,7 @@ public static class Program
         var world = new World(content, dataFolder);
         world.App.TouchMode = options.Touch;
         world.Input.MouseEmulatesTouch = options.Touch;
+        if (options.LowGraphics) world.Rendering.Graphics.ApplyLowPreset();
         using var platform = PlatformFor(options);
         using var host = new EngineHost(world, platform)
         {

@@ -75,19 +75,28 @@ public sealed class EngineHost : IDisposable
         CultureInfo.CurrentUICulture = culture;
     }
 
-    /// <summary>Runs frames until the game quits, the window closes or <paramref name="maxFrames"/> have run.</summary>
+    /// <summary>Frames a run leaves out of its allocation figure: loading and first-use caches.</summary>
+    const int WarmUpFrames = 120;
+
+    /// <summary>
+    /// Runs frames until the game quits, the window closes or <paramref name="maxFrames"/> have run; then logs the frame
+    /// rate and the bytes the main thread allocated per frame after the warm-up.
+    /// </summary>
     public int Run(long? maxFrames = null)
     {
-        long frames = 0;
+        long frames = 0, warmAllocated = 0;
         var started = Stopwatch.GetTimestamp();
         while (!IsFinished && (maxFrames is null || frames < maxFrames))
         {
             RunFrame();
-            frames++;
+            if (++frames == WarmUpFrames) warmAllocated = GC.GetAllocatedBytesForCurrentThread();
         }
         if (!_quitDone) Shutdown();
         double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames per second)"));
+        string allocation = frames > WarmUpFrames
+            ? string.Create(CultureInfo.InvariantCulture, $", {(GC.GetAllocatedBytesForCurrentThread() - warmAllocated) / (double)(frames - WarmUpFrames):F0} B allocated per frame after the first {WarmUpFrames}")
+            : "";
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{frames} frames in {seconds:F2} s ({(seconds > 0 ? frames / seconds : 0):F1} frames per second{allocation})"));
         return 0;
     }
 

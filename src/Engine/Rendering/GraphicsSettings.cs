@@ -14,10 +14,14 @@ public sealed class GraphicsSettings
     /// <summary>Vignette and film grain in the final pass (brightness applies either way).</summary>
     public bool PostEffects { get; set; } = true;
 
+    /// <summary>Surfaces with a normal map show their relief (otherwise only their texture).</summary>
+    public bool SurfaceDetail { get; set; } = true;
+
     /// <summary>The "low" preset: everything above off, brightness kept.</summary>
     public void ApplyLowPreset()
     {
         Shadows = false;
         PostEffects = false;
+        SurfaceDetail = false;
     }
 }

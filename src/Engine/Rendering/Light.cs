@@ -11,6 +11,11 @@ public sealed class Light : Component
     public float range = 10f;
     /// <summary>Full cone angle of a spot light, in degrees.</summary>
     public float spotAngle = 45f;
+    /// <summary>
+    /// Things between the light and a surface darken it: the player's flashlight, and one lamp per room at most (the
+    /// renderer draws shadows for a couple of lights at a time, the nearest first). A point light casts them downwards only.
+    /// </summary>
+    public bool castShadows;
 
     protected override void OnEnabled() => World.Rendering.Lights.Add(this);
     protected override void OnDisabled() => World.Rendering.Lights.Remove(this);
@@ -24,5 +29,6 @@ public sealed class Light : Component
         Intensity = intensity,
         Range = range,
         SpotAngle = spotAngle,
+        CastsShadows = castShadows,
     };
 }

@@ -8,7 +8,10 @@ namespace Murkhouse.Engine.Rendering;
 /// exactly as set, so a colour read back equals the one written. A main colour with alpha below 1 makes the surface
 /// see-through: it is drawn after solid ones, far to near.
 /// One material can be shared by many renderers (see <see cref="MeshRenderer.SharedMaterial"/>); in content it is a file
-/// "NAME.material.json" = {"color": "#RRGGBB", "emission": "#RRGGBB", "texture": "textures/x.png", "colors": {"_Tint": "#RRGGBB"}}.
+/// "NAME.material.json" = {"color": "#RRGGBB", "emission": "#RRGGBB", "texture": "textures/x.png", "normalMap": "textures/x-normal.png",
+/// "tiling": 2, "colors": {"_Tint": "#RRGGBB"}}. A normal map bends the lighting across the surface (x along u, y along v);
+/// a tiling above 0 lays the texture out in the world, one repeat per that many metres on the face's own plane,
+/// instead of by the mesh's coordinates, so a wall of any size shows its texture at the same scale.
 /// </summary>
 public sealed class Material
 {
@@ -32,6 +35,8 @@ public sealed class Material
         Color = original.Color;
         EmissionColor = original.EmissionColor;
         Texture = original.Texture;
+        NormalMap = original.NormalMap;
+        Tiling = original.Tiling;
         if (original._otherColors is not null) _otherColors = new Dictionary<string, Color>(original._otherColors);
     }
 
@@ -39,6 +44,10 @@ public sealed class Material
     public Color Color { get; set; }
     public Color EmissionColor { get; set; }
     public Texture? Texture { get; set; }
+    /// <summary>Tangent-space normals for the texture's surface; used only with a texture.</summary>
+    public Texture? NormalMap { get; set; }
+    /// <summary>Metres per repeat of the texture laid out in the world; 0 follows the mesh's texture coordinates.</summary>
+    public float Tiling { get; set; }
 
     /// <summary>See-through: drawn blended, after the solid surfaces.</summary>
     public bool IsTransparent => Color.A < 1f;

@@ -5,8 +5,8 @@ using Murkhouse.Engine.Scenes;
 namespace Murkhouse.Engine.Rendering;
 
 /// <summary>
-/// Reads a shared material file, "NAME.material.json" = {"color", "emission", "texture", "colors": {name: colour}}, every
-/// member optional. Faults are reported with the file; a faulty member is skipped and the rest still loads.
+/// Reads a shared material file, "NAME.material.json" = {"color", "emission", "texture", "normalMap", "tiling",
+/// "colors": {name: colour}}, every member optional. Faults are reported with the file; a faulty member is skipped and the rest still loads.
 /// </summary>
 public static class MaterialLoader
 {
@@ -33,7 +33,9 @@ public static class MaterialLoader
                 {
                     case "color": if (ReadColor(member.Value, "color", Report) is { } c) material.Color = c; break;
                     case "emission": if (ReadColor(member.Value, "emission", Report) is { } e) material.EmissionColor = e; break;
-                    case "texture": material.Texture = ReadTexture(content, member.Value, Report); break;
+                    case "texture": material.Texture = ReadTexture(content, member.Value, "texture", Report); break;
+                    case "normalMap": material.NormalMap = ReadTexture(content, member.Value, "normalMap", Report); break;
+                    case "tiling": if (ReadTiling(member.Value, Report) is { } t) material.Tiling = t; break;
                     case "colors": ReadNamedColors(material, member.Value, Report); break;
                     default: Report($"a material has no field '{member.Name}'"); break;
                 }
@@ -54,10 +56,17 @@ public static class MaterialLoader
         return null;
     }
 
-    static Texture? ReadTexture(ContentLibrary content, JsonElement value, Action<string> report)
+    static Texture? ReadTexture(ContentLibrary content, JsonElement value, string what, Action<string> report)
     {
         if (value.ValueKind == JsonValueKind.String && content.Load<Texture>(value.GetString()!) is { } texture) return texture;
-        report($"texture: no texture at {value.GetRawText()}");
+        report($"{what}: no texture at {value.GetRawText()}");
+        return null;
+    }
+
+    static float? ReadTiling(JsonElement value, Action<string> report)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float metres) && float.IsFinite(metres) && metres >= 0) return metres;
+        report($"tiling: expected metres per repeat, 0 or more, got {value.GetRawText()}");
         return null;
     }
 

@@ -66,6 +66,8 @@ public sealed class MeshRenderer : Renderer
             Color = m.Color,
             Emission = m.EmissionColor,
             Texture = m.Texture,
+            NormalMap = m.NormalMap,
+            Tiling = m.Tiling,
             Layer = Object.Layer,
         });
     }

@@ -41,6 +41,9 @@ public struct DrawItem
     public Color Color;
     public Color Emission;
     public Texture? Texture;
+    public Texture? NormalMap;
+    /// <summary>Metres per repeat of a texture laid out in the world; 0: the mesh's texture coordinates.</summary>
+    public float Tiling;
     public int Layer;
 
     public readonly bool IsTransparent => Color.A < 1f;
@@ -97,6 +100,7 @@ public struct LightData
     public float Intensity;
     public float Range;
     public float SpotAngle;        // full cone angle, degrees
+    public bool CastsShadows;
 }
 
 public struct FogSettings

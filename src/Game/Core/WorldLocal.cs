@@ -24,7 +24,8 @@ public sealed class WorldLocal<T>(Func<T> initial)
         set => BoxOf(world).Value = value;
     }
 
-    Box BoxOf(Engine.Core.World world) => _values.GetValue(world, _ => new Box(initial()));
+    // The look-up comes first: GetValue with a lambda makes a new delegate on every call, found or not.
+    Box BoxOf(Engine.Core.World world) => _values.TryGetValue(world, out var box) ? box : _values.GetValue(world, _ => new Box(initial()));
 
     sealed class Box(T value)
     {

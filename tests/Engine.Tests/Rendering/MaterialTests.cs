@@ -65,6 +65,9 @@ public class MaterialTests
             ["scenes/S.scene.json"] = Scene,
             ["materials/Lamp.material.json"] = materialFile ?? """{ "color": "#FFEEDD", "emission": "#FFC88A", "colors": { "_Rim": "#00FF0080" } }""",
             ["materials/Green.material.json"] = """{ "color": "#00FF00" }""",
+            ["materials/Wall.material.json"] = """{ "texture": "textures/a.target.json", "normalMap": "textures/b.target.json", "tiling": 1.5 }""",
+            ["textures/a.target.json"] = """{ "width": 8, "height": 8 }""",
+            ["textures/b.target.json"] = """{ "width": 8, "height": 8 }""",
         }, e => errors.Add(e.ToString()));
         t.World.Scenes.Load("S");
         t.RunFrames(1);
@@ -150,6 +153,23 @@ public class MaterialTests
     }
 
     [Fact]
+    public void A_material_files_normal_map_and_tiling_reach_the_frame_and_a_copy()
+    {
+        var errors = new List<string>();
+        using var t = LoadScene(errors);
+        var wall = t.World.Content.Load<Material>("materials/Wall.material.json")!;
+        Assert.Empty(errors);
+        var key = Renderer(t, "KeyB");
+        key.Material = wall;
+        t.RunFrames(1);
+        var item = t.Platform.LastFrame!.Items.Single(i => i.Texture is not null);
+        Assert.Equal((wall.Texture, wall.NormalMap, 1.5f), (item.Texture, item.NormalMap, item.Tiling));
+        Assert.NotNull(wall.NormalMap);
+        var copy = new Material(wall);
+        Assert.Equal((wall.NormalMap, 1.5f), (copy.NormalMap, copy.Tiling));
+    }
+
+    [Fact]
     public void A_see_through_colour_makes_the_material_transparent()
     {
         Assert.False(new Material("M", Color.White).IsTransparent);
@@ -161,6 +181,9 @@ public class MaterialTests
     [InlineData("""{ "shininess": 3 }""", "no field 'shininess'")]
     [InlineData("""{ "texture": "textures/none.png" }""", "texture: no texture")]
     [InlineData("""{ "colors": { "_Rim": 5 } }""", "colors._Rim: expected a colour")]
+    [InlineData("""{ "normalMap": "textures/none.png" }""", "normalMap: no texture")]
+    [InlineData("""{ "tiling": -1 }""", "tiling: expected metres per repeat")]
+    [InlineData("""{ "tiling": "wide" }""", "tiling: expected metres per repeat")]
     public void A_faulty_material_file_is_reported_with_its_path_and_the_rest_of_it_still_loads(string file, string problem)
     {
         var errors = new List<string>();

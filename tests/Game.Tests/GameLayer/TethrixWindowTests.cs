@@ -29,7 +29,8 @@ public class TethrixWindowTests
             // A later start: the tutorial has been seen.
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"tutorial\": {\"int\": 1}}");
-            var (exit, output) = WindowRun.Run("--scene", "GamePlayScene_Chapter2", "--frames", "100", "--script", script,
+            // Each frame counts 1/60 s, so a slow machine still has the hand landed by the screenshot's frame.
+            var (exit, output) = WindowRun.Run("--scene", "GamePlayScene_Chapter2", "--fixed-step", "--frames", "100", "--script", script,
                 "--screenshot", shot, "--screenshot-frame", "90", "--data-dir", data);
             Assert.True(exit == 0, output);
             Assert.DoesNotContain("[error]", output);

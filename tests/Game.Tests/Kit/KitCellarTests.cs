@@ -36,11 +36,11 @@ public sealed class KitCellarTests
         SaveAndLoadManager manager = cellar.Hub.saveAndLoadManager!;
         Assert.True(manager.F_Save_Objs(SaveAndLoadManager.ObjsPart));
         // Triggers not yet fired, the pipe board, the gear board, the logic board and the levers at their start, doors,
-        // the clock's hatch and the gate closed and locked, the cabinet too, the power flag as authored; the place of the
-        // dials still to come records nothing; the five items are there.
+        // the clock's hatch and the gate closed and locked, the cabinet too, the power flag as authored, the dials at their
+        // first stops; the five items are there.
         string[] expected =
         [
-            "F", "F_1_0_1_2_1_1_0_1_3_1_0_0_F_T_", "F_F", "F_-1_-1_-1_F_F_F_F_T_", "F_F", "F_-1_-1_-1_-1_F_T_", "T", "F_F", "F_0_F_0_F_0_F_0_F_F_T_", "F_F", "", "F_F", "F", "F", "F",
+            "F", "F_1_0_1_2_1_1_0_1_3_1_0_0_F_T_", "F_F", "F_-1_-1_-1_F_F_F_F_T_", "F_F", "F_-1_-1_-1_-1_F_T_", "T", "F_F", "F_0_F_0_F_0_F_0_F_F_T_", "F_F", "F_0_0_0_0_F_T_", "F_F", "F", "F", "F",
             "T", "T", "T", "T", "T",
         ];
         Assert.Equal(expected, manager.returnDataDependingHisType(SaveAndLoadManager.ObjsPart).Split(':'));

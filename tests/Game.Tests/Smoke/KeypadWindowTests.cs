@@ -1,6 +1,6 @@
 namespace Murkhouse.Game.Tests.Smoke;
 
-/// <summary>The house in the real window: the player walks to the study door's keypad, enters it and types three keys.</summary>
+/// <summary>The house in the real window: the player walks to the study door's keypad, enters it, types, and opens the door.</summary>
 [Collection(nameof(UiRoomWindowTests))]
 public class KeypadWindowTests
 {
@@ -9,7 +9,7 @@ public class KeypadWindowTests
     // that wall by the study door and look a little down, its icon under the reticule. Stops, not walking time, place
     // the player, so the run does not depend on the window's frame rate. A click enters the keypad and, once the
     // camera has arrived, the mouse clicks 1, 9 and 8 where the close-up shows them.
-    const string Script = """
+    const string Walk = """
         {"frames": [
           {"frame": 330, "mouseDelta": {"x": 0, "y": 1}},
           {"frame": 340, "down": ["W"]},
@@ -26,8 +26,30 @@ public class KeypadWindowTests
           {"frame": 900, "down": ["MouseLeft"], "up": ["MouseLeft"]},
           {"frame": 910, "mouse": {"x": 640, "y": 290}},
           {"frame": 915, "down": ["MouseLeft"], "up": ["MouseLeft"]}
+        """;
+
+    const string Script = Walk + "]}";
+
+    // Then 7, the last digit of the letter's year: the solved keypad shows the study door from the hall and swings it open.
+    const string Solve = Walk + """
+        , {"frame": 925, "mouse": {"x": 571, "y": 290}},
+          {"frame": 930, "down": ["MouseLeft"], "up": ["MouseLeft"]}
         ]}
         """;
+
+    /// <summary>The screenshot of a frame of a run with the script; each frame counts 1/60 s.</summary>
+    static StbImageSharp.ImageResult Shot(string dir, string name, string script, int frame)
+    {
+        string file = Path.Combine(dir, name + ".json");
+        File.WriteAllText(file, script);
+        string shot = Path.Combine(dir, name + ".png");
+        var (exit, output) = WindowRun.Run("--scene", "Kit_House", "--fixed-step", "--frames", (frame + 10).ToString(), "--script", file,
+            "--screenshot", shot, "--screenshot-frame", frame.ToString(), "--data-dir", Path.Combine(dir, "data-" + name));
+        Assert.True(exit == 0, output);
+        Assert.DoesNotContain("[error]", output);
+        Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
+        return WindowRun.LoadPng(shot);
+    }
 
     [SkippableFact]
     public void The_keypads_close_up_shows_its_keys_the_typed_digits_on_its_display_and_the_reset_button()
@@ -35,15 +57,7 @@ public class KeypadWindowTests
         var dir = Directory.CreateTempSubdirectory("murkhouse-keypad-smoke-").FullName;
         try
         {
-            string script = Path.Combine(dir, "keypad.json");
-            File.WriteAllText(script, Script);
-            string shot = Path.Combine(dir, "keypad.png");
-            var (exit, output) = WindowRun.Run("--scene", "Kit_House", "--fixed-step", "--frames", "960", "--script", script,
-                "--screenshot", shot, "--screenshot-frame", "950", "--data-dir", Path.Combine(dir, "data"));
-            Assert.True(exit == 0, output);
-            Assert.DoesNotContain("[error]", output);
-            Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
-            var image = WindowRun.LoadPng(shot);
+            var image = Shot(dir, "keypad", Script, 950);
 
             // The keypad fills the middle of the screen: twelve light keys on a dark plate.
             int keys = WindowRun.Pixels(image, 530, 260, 750, 530, (r, g, b) => r > 140 && g > 110 && b > 70 && r < 230);
@@ -54,6 +68,27 @@ public class KeypadWindowTests
             // The reset button at the bottom right of the HUD (its cream label a little dimmed by the vignette there).
             int reset = WindowRun.Pixels(image, 1130, 575, 1250, 618, (r, g, b) => r > 160 && g > 150 && b > 130);
             Assert.True(reset > 80, $"the reset button's label is not drawn ({reset} pale pixels)");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void The_code_from_the_letter_swings_the_study_door_open_in_front_of_the_door_camera()
+    {
+        var dir = Directory.CreateTempSubdirectory("murkhouse-study-door-smoke-").FullName;
+        try
+        {
+            // The door camera first shows the shut door's orange leaf filling the doorway; a second later the leaf has
+            // swung aside and the doorway shows the dim study behind it.
+            var shut = Shot(dir, "shut", Solve, 990);
+            var open = Shot(dir, "open", Solve, 1060);
+            static bool Leaf(byte r, byte g, byte b) => r > b + 70 && r > 90;
+            int before = WindowRun.Pixels(shut, 540, 200, 700, 500, Leaf), after = WindowRun.Pixels(open, 540, 200, 700, 500, Leaf);
+            Assert.True(before > 30_000, $"the shut door is not in front of the camera ({before} orange pixels)");
+            Assert.True(after < before / 4, $"the door did not swing away ({after} orange pixels left of {before})");
         }
         finally
         {

@@ -3,9 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Navigation;
-using Murkhouse.Engine.Scenes;
-using Murkhouse.Engine.Storage;
-using Murkhouse.Game;
 using Murkhouse.Game.GameLayer;
 using Murkhouse.Game.Services;
 
@@ -35,10 +32,7 @@ public class ChaseBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        _dataDir = Directory.CreateTempSubdirectory("murkhouse-chase-bench-").FullName;
-        var root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        _world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
+        _world = ShippedWorld.Create("chase", out _dataDir);
         _host = new EngineHost(_world, new HeadlessPlatform());
         // A later start: the tutorial has been seen, so no panel holds the player.
         _world.Preferences.SetInt(GameSave.TutorialKey, 1);
@@ -115,10 +109,7 @@ public class FlowSceneChangeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        _dataDir = Directory.CreateTempSubdirectory("murkhouse-flow-bench-").FullName;
-        var root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        _world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
+        _world = ShippedWorld.Create("flow", out _dataDir);
         _host = new EngineHost(_world, new HeadlessPlatform());
     }
 

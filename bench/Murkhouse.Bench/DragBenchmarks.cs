@@ -6,8 +6,6 @@ using Murkhouse.Engine.Input;
 using Murkhouse.Engine.Physics;
 using Murkhouse.Engine.Rendering;
 using Murkhouse.Engine.Scenes;
-using Murkhouse.Engine.Storage;
-using Murkhouse.Game;
 using Murkhouse.Game.Puzzles;
 
 namespace Murkhouse.Bench;
@@ -34,10 +32,7 @@ public class DragBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        string root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        _dataDir = Directory.CreateTempSubdirectory("murkhouse-drag-bench-").FullName;
-        var world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
+        var world = ShippedWorld.Create("drag", out _dataDir);
         world.Scenes.LoadBuilt("Kit_Cellar", w => BuildBoard(w));
         _host = new EngineHost(world, new HeadlessPlatform(input: _mouse));
         for (int i = 0; i < 30; i++) _host.RunFrame();

@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Scenes;
-using Murkhouse.Engine.Storage;
-using Murkhouse.Game;
 using Murkhouse.Game.Player;
 
 namespace Murkhouse.Bench;
@@ -19,10 +17,7 @@ public class FootstepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        string root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        _dataDir = Directory.CreateTempSubdirectory("murkhouse-steps-bench-").FullName;
-        var world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
+        var world = ShippedWorld.Create("steps", out _dataDir);
         _host = new EngineHost(world, new HeadlessPlatform());
         world.Scenes.Load("Kit_House");
         for (int i = 0; i < 30; i++) _host.RunFrame();

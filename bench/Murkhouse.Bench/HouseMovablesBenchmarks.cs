@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Scenes;
-using Murkhouse.Engine.Storage;
-using Murkhouse.Game;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.World;
 
@@ -24,10 +22,7 @@ public class HouseMovablesBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        _dataDir = Directory.CreateTempSubdirectory("murkhouse-movables-bench-").FullName;
-        var root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        var world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
+        var world = ShippedWorld.Create("movables", out _dataDir);
         _host = new EngineHost(world, new HeadlessPlatform());
         world.Scenes.Load("Kit_House");
         for (int i = 0; i < 30; i++) _host.RunFrame();

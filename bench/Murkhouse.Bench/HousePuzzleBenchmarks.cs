@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Scenes;
-using Murkhouse.Engine.Storage;
-using Murkhouse.Game;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Puzzles;
 using Murkhouse.Game.World;
@@ -28,10 +26,7 @@ public class HousePuzzleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        _dataDir = Directory.CreateTempSubdirectory("murkhouse-puzzles-bench-").FullName;
-        var root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        var world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
+        var world = ShippedWorld.Create("puzzles", out _dataDir);
         _host = new EngineHost(world, new HeadlessPlatform());
         world.Scenes.Load(Puzzle == "Dials" ? "Kit_Cellar" : "Kit_House");
         Run(30);

@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Scenes;
-using Murkhouse.Engine.Storage;
-using Murkhouse.Game;
 using Murkhouse.Game.Content;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Player;
@@ -35,10 +33,7 @@ public class InventoryBenchmarks
 
     void Setup()
     {
-        Log.WriteToConsole = false;
-        _dataDir = Directory.CreateTempSubdirectory("murkhouse-inventory-bench-").FullName;
-        var root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        _world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
+        _world = ShippedWorld.Create("inventory", out _dataDir);
         _host = new EngineHost(_world, new HeadlessPlatform());
         _world.Scenes.Load("Kit_House");
         for (int i = 0; i < 360; i++) _host.RunFrame();

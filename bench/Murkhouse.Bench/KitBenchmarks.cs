@@ -5,8 +5,6 @@ using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Physics;
 using Murkhouse.Engine.Rendering;
 using Murkhouse.Engine.Scenes;
-using Murkhouse.Engine.Storage;
-using Murkhouse.Game;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Player;
 using Murkhouse.Game.Save;
@@ -37,10 +35,7 @@ public class KitBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        string root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        _dataDir = Directory.CreateTempSubdirectory("murkhouse-kit-bench-").FullName;
-        _world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
+        _world = ShippedWorld.Create("kit", out _dataDir);
         _world.Scenes.LoadBuilt("Kit_House", world =>
         {
             world.Instantiate(world.Content.GetTemplate("KitCore")!);

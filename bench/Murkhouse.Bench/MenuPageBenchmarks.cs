@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Scenes;
-using Murkhouse.Engine.Storage;
-using Murkhouse.Game;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Menus;
 
@@ -27,10 +25,7 @@ public class MenuPageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        _dataDir = Directory.CreateTempSubdirectory("murkhouse-menu-bench-").FullName;
-        var root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        _world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
+        _world = ShippedWorld.Create("menu", out _dataDir);
         _host = new EngineHost(_world, new HeadlessPlatform());
         _world.Scenes.Load("MenuScene");
         for (int i = 0; i < 30; i++) _host.RunFrame();

@@ -3,8 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Scenes;
-using Murkhouse.Engine.Storage;
-using Murkhouse.Game;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Puzzles;
 
@@ -24,10 +22,7 @@ public class PuzzleFocusBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        _dataDir = Directory.CreateTempSubdirectory("murkhouse-puzzle-bench-").FullName;
-        var root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        _world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
+        _world = ShippedWorld.Create("puzzle", out _dataDir);
         _host = new EngineHost(_world, new HeadlessPlatform());
         _world.Scenes.Load("Kit_House");
         // Past the opening's black screen.

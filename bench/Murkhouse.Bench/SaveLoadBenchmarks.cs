@@ -4,8 +4,6 @@ using BenchmarkDotNet.Attributes;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
 using Murkhouse.Engine.Scenes;
-using Murkhouse.Engine.Storage;
-using Murkhouse.Game;
 using Murkhouse.Game.Core;
 using Murkhouse.Game.Save;
 
@@ -30,10 +28,7 @@ public class SaveLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        string root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        _dataDir = Directory.CreateTempSubdirectory("murkhouse-saveload-bench-").FullName;
-        _world = new World(new ContentLibrary(root, [GameAssembly.Assembly]), new DataFolder(_dataDir));
+        _world = ShippedWorld.Create("saveload", out _dataDir);
         _host = new EngineHost(_world, new HeadlessPlatform());
         _world.Scenes.Load("Kit_House");
         // Through the opening, so the slot holds a house in play.

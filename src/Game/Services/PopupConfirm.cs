@@ -1,11 +1,15 @@
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.UI;
+using Murkhouse.Game.Content;
 
 namespace Murkhouse.Game.Services;
 
 /// <summary>A yes/no question. Its callbacks are cleared when it hides, so a later question never runs an earlier answer.</summary>
 public sealed class PopupConfirm : Popup<PopupConfirm>
 {
+    /// <summary>The answers' literals, shown as they stand in 中文 and translated otherwise.</summary>
+    const string Yes = "是", No = "否";
+
     public Text? TxtMessage;
     public Text? TxtTitle;
     public Text? TxtNo;
@@ -23,8 +27,8 @@ public sealed class PopupConfirm : Popup<PopupConfirm>
         SetText(TxtTitle, title);
         if (SceneObject.Exists(ButtonYes)) ButtonYes.SetActive(true);
         if (SceneObject.Exists(ButtonNo)) ButtonNo.SetActive(true);
-        SetText(TxtYes, "Yes");
-        SetText(TxtNo, "No");
+        SetText(TxtYes, GameLanguage.Text(World, Yes));
+        SetText(TxtNo, GameLanguage.Text(World, No));
         if (yes is not null) YesCallback = yes;
         if (no is not null) NoCallback = no;
         return this;

@@ -26,9 +26,9 @@ public sealed class GameLanguageTests
         Assert.Equal(expected, GameLanguage.FromLocale(locale));
 
     [Theory]
-    [InlineData(GameLanguage.English, "Chapter 2: Escape", "Sound: on", "Deaths: 0", "Back to menu")]
-    [InlineData(GameLanguage.Chinese, "第二章: 逃离", "声音:开", "死亡:0", "返回菜单")]
-    public void The_game_layer_shows_its_literals_in_中文_and_their_English_otherwise(int language, string play, string sound, string deaths, string popup)
+    [InlineData(GameLanguage.English, "Chapter 2: Escape", "Sound: on", "Deaths: 0", "Back to menu", "Yes")]
+    [InlineData(GameLanguage.Chinese, "第二章: 逃离", "声音:开", "死亡:0", "返回菜单", "是")]
+    public void The_game_layer_shows_its_literals_in_中文_and_their_English_otherwise(int language, string play, string sound, string deaths, string popup, string yes)
     {
         using var game = new ShippedGame();
         game.World.Preferences.SetInt(GameLanguage.Key, language);
@@ -38,6 +38,7 @@ public sealed class GameLanguageTests
         var menu = game.World.FindFirst<MenuScene>()!;
         Assert.Equal(play, game.World.Find("Canvas/GameBlock/Play")!.GetComponentsInChildren<Text>()[0].text);
         Assert.Equal((sound, deaths), (menu.TxtSound!.text, menu.TxtDeath!.text));
+        Assert.Equal(yes, Game.Services.PopupConfirm.Existing!.Show("", "", null, null).TxtYes!.text);
         SceneObject finish = game.World.Instantiate(game.World.Content.GetTemplate("PopupFinish")!);
         finish.GetComponent<PopupFinish>()!.Show();
         game.RunFrames(1);

@@ -30,19 +30,11 @@ public class DocumentReaderWindowTests
         var dir = Directory.CreateTempSubdirectory("murkhouse-reader-smoke-").FullName;
         try
         {
-            string script = Path.Combine(dir, "read.json");
-            File.WriteAllText(script, Script);
             string data = Path.Combine(dir, "data");
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"currentLanguage\": {\"int\": 1}}");
-            string shot = Path.Combine(dir, "letter.png");
-            var (exit, output) = WindowRun.Run("--scene", "Kit_House", "--frames", "640", "--script", script,
-                "--screenshot", shot, "--screenshot-frame", "630", "--data-dir", data);
-            Assert.True(exit == 0, output);
-            Assert.DoesNotContain("[error]", output);
+            var (image, output) = WindowRun.Screenshot(dir, "letter", Script, 630, data, "--scene", "Kit_House");
             Assert.DoesNotContain("no glyph", output);
-            Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
-            var image = WindowRun.LoadPng(shot);
 
             // The paper fills the middle of the screen; its first line of dark text runs along its top edge.
             int paper = WindowRun.Pixels(image, 320, 120, 960, 500, (r, g, b) => r > 200 && g > 190 && b > 165);

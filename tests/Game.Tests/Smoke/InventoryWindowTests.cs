@@ -17,15 +17,7 @@ public class InventoryWindowTests
         var dir = Directory.CreateTempSubdirectory("murkhouse-inventory-smoke-").FullName;
         try
         {
-            string script = Path.Combine(dir, "open.json");
-            File.WriteAllText(script, Script);
-            string shot = Path.Combine(dir, "inventory.png");
-            var (exit, output) = WindowRun.Run("--scene", "Kit_House", "--frames", "400", "--script", script,
-                "--screenshot", shot, "--screenshot-frame", "390", "--data-dir", Path.Combine(dir, "data"));
-            Assert.True(exit == 0, output);
-            Assert.DoesNotContain("[error]", output);
-            Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
-            var image = WindowRun.LoadPng(shot);
+            var (image, _) = WindowRun.Screenshot(dir, "open", Script, 390, Path.Combine(dir, "data"), "--scene", "Kit_House");
 
             // At 1280 x 720 the panel spans x 40-520 from the top at 47 to 673; its title is cream text near the top,
             // the slots are lighter squares of 133 pixels on the near-black panel.
@@ -73,14 +65,7 @@ public class InventoryWindowTests
         var dir = Directory.CreateTempSubdirectory("murkhouse-viewer-smoke-").FullName;
         try
         {
-            string script = Path.Combine(dir, "take.json");
-            File.WriteAllText(script, TakeAndShow);
-            string shot = Path.Combine(dir, "viewer.png");
-            var (exit, output) = WindowRun.Run("--scene", "Kit_House", "--fixed-step", "--frames", "1090", "--script", script,
-                "--screenshot", shot, "--screenshot-frame", "1080", "--data-dir", Path.Combine(dir, "data"));
-            Assert.True(exit == 0, output);
-            Assert.DoesNotContain("[error]", output);
-            var image = WindowRun.LoadPng(shot);
+            var (image, _) = WindowRun.Screenshot(dir, "take", TakeAndShow, 1080, Path.Combine(dir, "data"), "--scene", "Kit_House", "--fixed-step");
 
             // The matchbox's red box right of the page, and its title in cream on the description panel below it.
             int box = WindowRun.Pixels(image, 790, 210, 1090, 380, (r, g, b) => r > 150 && g < 100 && b < 80);

@@ -38,18 +38,8 @@ public class KeypadWindowTests
         """;
 
     /// <summary>The screenshot of a frame of a run with the script; each frame counts 1/60 s.</summary>
-    static StbImageSharp.ImageResult Shot(string dir, string name, string script, int frame)
-    {
-        string file = Path.Combine(dir, name + ".json");
-        File.WriteAllText(file, script);
-        string shot = Path.Combine(dir, name + ".png");
-        var (exit, output) = WindowRun.Run("--scene", "Kit_House", "--fixed-step", "--frames", (frame + 10).ToString(), "--script", file,
-            "--screenshot", shot, "--screenshot-frame", frame.ToString(), "--data-dir", Path.Combine(dir, "data-" + name));
-        Assert.True(exit == 0, output);
-        Assert.DoesNotContain("[error]", output);
-        Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
-        return WindowRun.LoadPng(shot);
-    }
+    static StbImageSharp.ImageResult Shot(string dir, string name, string script, int frame) =>
+        WindowRun.Screenshot(dir, name, script, frame, Path.Combine(dir, "data-" + name), "--scene", "Kit_House", "--fixed-step").Image;
 
     [SkippableFact]
     public void The_keypads_close_up_shows_its_keys_the_typed_digits_on_its_display_and_the_reset_button()

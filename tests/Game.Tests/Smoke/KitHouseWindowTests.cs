@@ -24,15 +24,7 @@ public class KitHouseWindowTests
         var dir = Directory.CreateTempSubdirectory("murkhouse-house-smoke-").FullName;
         try
         {
-            string script = Path.Combine(dir, "walk.json");
-            File.WriteAllText(script, Script);
-            string shot = Path.Combine(dir, "house.png");
-            var (exit, output) = WindowRun.Run("--scene", "Kit_House", "--frames", "600", "--script", script,
-                "--screenshot", shot, "--screenshot-frame", "590", "--data-dir", Path.Combine(dir, "data"));
-            Assert.True(exit == 0, output);
-            Assert.DoesNotContain("[error]", output);
-            Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
-            var image = WindowRun.LoadPng(shot);
+            var (image, _) = WindowRun.Screenshot(dir, "walk", Script, 590, Path.Combine(dir, "data"), "--scene", "Kit_House");
 
             // The table and the letter fill the lower middle of the view with warm colours; the icon's panel is the one
             // neutral grey there, a square of about 50 pixels at this size.

@@ -30,19 +30,11 @@ public class SubtitleWindowTests
         var dir = Directory.CreateTempSubdirectory("murkhouse-subtitle-smoke-").FullName;
         try
         {
-            string script = Path.Combine(dir, "read.json");
-            File.WriteAllText(script, Script);
             string data = Path.Combine(dir, "data");
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"currentLanguage\": {\"int\": " + language + "}}");
-            string shot = Path.Combine(dir, "subtitle.png");
-            var (exit, output) = WindowRun.Run("--scene", "Kit_House", "--frames", "630", "--script", script,
-                "--screenshot", shot, "--screenshot-frame", "620", "--data-dir", data);
-            Assert.True(exit == 0, output);
-            Assert.DoesNotContain("[error]", output);
+            var (image, output) = WindowRun.Screenshot(dir, "subtitle", Script, 620, data, "--scene", "Kit_House");
             Assert.DoesNotContain("no glyph", output);
-            Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
-            var image = WindowRun.LoadPng(shot);
 
             // The subtitle is light text over the dark floor near the bottom edge, centred; the flashlight stays right of it.
             int light = LightPixels(image, x0: 340, y0: 650, x1: 860, y1: 705);

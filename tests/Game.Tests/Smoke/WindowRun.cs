@@ -53,6 +53,24 @@ public static class WindowRun
         return path;
     }
 
+    /// <summary>
+    /// Runs the game with <paramref name="options"/> and an input script written to <paramref name="dir"/>, on the data
+    /// folder <paramref name="dataDir"/>, until ten frames past <paramref name="frame"/>; asserts that it ended cleanly,
+    /// logged no error and wrote the screenshot of that frame, and returns the picture with what the run printed.
+    /// </summary>
+    public static (ImageResult Image, string Output) Screenshot(string dir, string name, string script, int frame, string dataDir, params string[] options)
+    {
+        string scriptFile = Path.Combine(dir, name + ".json");
+        File.WriteAllText(scriptFile, script);
+        string shot = Path.Combine(dir, name + ".png");
+        var (exit, output) = Run([.. options, "--frames", (frame + 10).ToString(), "--script", scriptFile,
+            "--screenshot", shot, "--screenshot-frame", frame.ToString(), "--data-dir", dataDir]);
+        Assert.True(exit == 0, output);
+        Assert.DoesNotContain("[error]", output);
+        Assert.True(File.Exists(shot), "no screenshot was written:\n" + output);
+        return (LoadPng(shot), output);
+    }
+
     /// <summary>Loads a PNG as RGBA rows, top row first.</summary>
     public static ImageResult LoadPng(string path)
     {

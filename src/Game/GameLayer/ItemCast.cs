@@ -6,7 +6,10 @@ using Murkhouse.Game.Services;
 
 namespace Murkhouse.Game.GameLayer;
 
-/// <summary>A pick-up taken by coming within 3 units: the blue hand (type 0), the red hand (1) or the code note (5).</summary>
+/// <summary>
+/// A pick-up taken by coming within 3 units with it in sight (no wall between the eye and it): the blue hand (type 0),
+/// the red hand (1) or the code note (5).
+/// </summary>
 public sealed class ItemCast : MonoBase
 {
     public const int BlueHand = 0;
@@ -23,7 +26,8 @@ public sealed class ItemCast : MonoBase
     protected override void OnUpdate()
     {
         if (_isAction) return;
-        if (PhysicsWorld.Of(World).OverlapSphere(trans.Position, PickUpRadius, _near, Mask, QueryTriggers.Ignore) > 0) Action();
+        if (PhysicsWorld.Of(World).OverlapSphere(trans.Position, PickUpRadius, _near, Mask, QueryTriggers.Ignore) > 0
+            && LineOfSight.EyeSees(Object, _near[0].Object.Node.Position)) Action();
     }
 
     public void Action()

@@ -161,6 +161,22 @@ public class DoorsWingTests
     }
 
     [Fact]
+    public void A_wall_between_the_eye_and_the_keypad_keeps_its_popup_shut_though_the_player_is_near()
+    {
+        using var game = Chase();
+        var wall = game.World.CreateObject("Wall");
+        wall.Node.Position = new Vector3(-4.75f, 1, -1.1f);
+        wall.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(0.1f, 4, 4);
+
+        StandAt(game, KeypadSpot, Part(game, $"{Wing}/Keypad").Node.Position);
+        game.RunSeconds(1);
+        Assert.False(PopupDoorPassword.Instance.IsShown);
+
+        game.World.Remove(wall);
+        game.RunUntil(() => PopupDoorPassword.Instance.IsShown, 1, "the keypad's popup once the wall is gone");
+    }
+
+    [Fact]
     public void The_code_note_shows_the_code_when_the_player_comes_near_and_goes()
     {
         using var game = Chase();

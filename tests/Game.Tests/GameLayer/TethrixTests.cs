@@ -328,23 +328,36 @@ public class TethrixTests
     }
 
     [Theory]
-    [InlineData(ItemCast.RedHand)]
-    [InlineData(ItemCast.CodeNote)]
-    public void The_red_hand_and_the_code_note_are_taken_by_coming_near(int type)
+    [InlineData(ItemCast.RedHand, false)]
+    [InlineData(ItemCast.CodeNote, false)]
+    [InlineData(ItemCast.RedHand, true)]
+    [InlineData(ItemCast.CodeNote, true)]
+    public void The_red_hand_and_the_code_note_are_taken_by_coming_near_with_them_in_sight_and_never_through_a_wall(int type, bool walled)
     {
         using var game = Chase(blue: true, red: false);
+        var from = GameManager.Existing!.Player!.trans.Position;
         var pickUp = game.World.CreateObject("PickUp");
-        pickUp.Node.Position = GameManager.Existing!.Player!.trans.Position + new Vector3(2.5f, 0, 0);
+        pickUp.Node.Position = from + new Vector3(2.5f, 0, 0);
+        // Its own solid case must not hide it.
+        var casing = game.World.CreateObject("Casing");
+        casing.SetParent(pickUp, keepWorldPose: false);
+        casing.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(0.3f);
+        if (walled)
+        {
+            var wall = game.World.CreateObject("Wall");
+            wall.Node.Position = from + new Vector3(1.25f, 0, 0);
+            wall.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(0.2f, 6, 6);
+        }
         var cast = pickUp.AddComponent<ItemCast>();
         cast.Type = type;
         cast.Mask = 1 << 9;
-        game.RunFrames(2);
+        game.RunFrames(walled ? 30 : 2);
 
-        Assert.False(pickUp.IsAlive);
-        Assert.True(Playing(game, "ItemPickup"));
-        Assert.Equal(type == ItemCast.RedHand, GameSave.GameData.IsRedHand);
-        Assert.Equal(type == ItemCast.RedHand, Part(game, "Canvas_Game/ControlsRoot/HandRed").ActiveSelf);
-        Assert.Equal(type == ItemCast.CodeNote, PopupCode.Instance.IsShown);
+        Assert.Equal(walled, pickUp.IsAlive);
+        Assert.Equal(!walled, Playing(game, "ItemPickup"));
+        Assert.Equal(type == ItemCast.RedHand && !walled, GameSave.GameData.IsRedHand);
+        Assert.Equal(type == ItemCast.RedHand && !walled, Part(game, "Canvas_Game/ControlsRoot/HandRed").ActiveSelf);
+        Assert.Equal(type == ItemCast.CodeNote && !walled, PopupCode.Instance.IsShown);
     }
 
     [Fact]

@@ -214,7 +214,7 @@ public class RoutePlayThroughTests
         Assert.False(r.Active("DollWing/StandingDoll"));
         r.Walk((-42.5f, 1));
         r.Until(() => GameSave.IsDollSave(), 3, "the doll's box opened");
-        Assert.Equal(Doll.OpenedMessage, r.At("Canvas_Game/MessagePanel/Panel/Text").GetComponent<Text>()!.text);
+        Assert.Equal(Murkhouse.Game.Content.GameLanguage.Text(r.Game.World, Doll.OpenedMessage), r.At("Canvas_Game/MessagePanel/Panel/Text").GetComponent<Text>()!.text);
         MissionIs(5);
         r.Game.RunSeconds(0.6);
         if (r.Shown<PopupRate>()) r.Click("PopupRate/Panel/Star4");

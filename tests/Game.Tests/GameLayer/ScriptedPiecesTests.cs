@@ -73,7 +73,11 @@ public class ScriptedPiecesTests
     [Fact]
     public void The_doll_flickers_on_screen_then_leaves_her_box_shows_what_she_hid_says_so_and_is_recorded()
     {
-        using var t = Level(prefs => prefs.SetInt(GameSave.TutorialKey, 1));
+        using var t = Level(prefs =>
+        {
+            prefs.SetInt(GameSave.TutorialKey, 1);
+            prefs.SetInt(Murkhouse.Game.Content.GameLanguage.Key, Murkhouse.Game.Content.GameLanguage.Chinese);
+        });
         Walk(t, 10);
         Assert.True(Part(t, "Face").ActiveSelf);
         Assert.False(Part(t, "Controls").ActiveSelf);

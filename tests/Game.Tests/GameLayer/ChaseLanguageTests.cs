@@ -14,21 +14,7 @@ namespace Murkhouse.Game.Tests.GameLayer;
 [Collection("game")]
 public partial class ChaseLanguageTests
 {
-    /// <summary>In the middle of Lirra's box, which the doll mission (index 4) opens.</summary>
-    static readonly Vector3 DollBox = new(-43.5f, 1, 1);
-
-    static ShippedGame Chase(int language)
-    {
-        var game = new ShippedGame();
-        var prefs = game.World.Preferences;
-        prefs.SetInt(GameLanguage.Key, language);
-        prefs.SetInt(GameSave.FirstKey, 1);
-        prefs.SetInt(GameSave.TutorialKey, 1);
-        prefs.SetString(GameSave.SaveGameKey, """{"IsBlueHand":true,"IsRedHand":true,"MissionIndex":4,"Life":3}""");
-        game.Open("GamePlayScene_Chapter2");
-        game.RunFrames(2);
-        return game;
-    }
+    static ShippedGame Chase(int language) => OpenChase(missionIndex: 4, language);
 
     static void SwitchTo(ShippedGame game, int language)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Input;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.GameLayer;
 using Murkhouse.Game.Tests.Flow;
 
@@ -11,6 +12,23 @@ namespace Murkhouse.Game.Tests.GameLayer;
 public static class ChaseRig
 {
     public static PlayerGameController ChasePlayer => GameManager.Existing!.Player!;
+
+    /// <summary>In the middle of Lirra's box, which the doll mission (index 4) opens.</summary>
+    public static readonly Vector3 DollBox = new(-43.5f, 1, 1);
+
+    /// <summary>The shipped chase level past its first start and tutorial, both hands taken, at a mission, in a language.</summary>
+    public static ShippedGame OpenChase(int missionIndex, int language = GameLanguage.English)
+    {
+        var game = new ShippedGame();
+        var prefs = game.World.Preferences;
+        prefs.SetInt(GameLanguage.Key, language);
+        prefs.SetInt(GameSave.FirstKey, 1);
+        prefs.SetInt(GameSave.TutorialKey, 1);
+        prefs.SetString(GameSave.SaveGameKey, $$"""{"IsBlueHand":true,"IsRedHand":true,"MissionIndex":{{missionIndex}},"Life":3}""");
+        game.Open("GamePlayScene_Chapter2");
+        game.RunFrames(2);
+        return game;
+    }
 
     /// <summary>An object of the level by its path from a root, active or not.</summary>
     public static SceneObject Part(ShippedGame game, string path)

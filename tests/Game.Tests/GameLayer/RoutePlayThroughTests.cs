@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkhouse.Engine.Core;
+using Murkhouse.Engine.Input;
 using Murkhouse.Engine.UI;
 using Murkhouse.Game.GameLayer;
 using Murkhouse.Game.Services;
@@ -17,103 +18,30 @@ public class RoutePlayThroughTests
 {
     const string Chase = "GamePlayScene_Chapter2";
 
-    /// <summary>A player on the route; every wait closes the full-screen ads once they let it, and notes what happened.</summary>
-    sealed class Route(ShippedGame game)
+    /// <summary>The chase level opened on a data folder that <paramref name="recorded"/> fills, with a player on it from its first frame.</summary>
+    static ChaseRoute NewRun(ShippedGame game, Action<Engine.Storage.PreferencesStore>? recorded = null)
     {
-        public readonly ShippedGame Game = game;
-        readonly List<string> _moments = new();
-
-        public SceneObject At(string path) => Part(Game, path);
-
-        public Vector3 Where(string path) => At(path).Node.Position;
-
-        public void Until(Func<bool> condition, double maxSeconds, string what)
-        {
-            int frames = (int)(maxSeconds / ShippedGame.FrameSeconds);
-            for (int i = 0; i < frames; i++)
-            {
-                if (condition()) { _moments.Add(what); return; }
-                Game.CloseAdWhenItLets();
-                Game.Host.RunFrame();
-            }
-            Assert.Fail($"{what} did not happen within {maxSeconds} s; so far: {string.Join(" > ", _moments.TakeLast(12))}");
-        }
-
-        bool AdUp => GameServices.Instance.AdScreen.IsUp;
-
-        /// <summary>Clicks a popup's button once no ad covers it and it is there, still (its popup has finished coming in).</summary>
-        public void Click(string path)
-        {
-            Vector2 last = new(float.NaN);
-            Until(() =>
-            {
-                if (AdUp || !(Game.World.Find(path) is var b && SceneObject.Exists(b) && b.ActiveInHierarchy && b.GetComponent<Button>() is var button && Component.Exists(button) && button.IsInteractable())) return false;
-                var centre = b.GetComponent<RectNode>()!.ScreenRect.Center;
-                bool still = centre == last;
-                last = centre;
-                return still;
-            }, 5, "the button " + path);
-            Game.Click(At(path));
-        }
-
-        /// <summary>Walks to each point in turn (x, z), turning towards it while W is held.</summary>
-        public void Walk(params (float X, float Z)[] points)
-        {
-            foreach (var (x, z) in points)
-            {
-                var target = new Vector2(x, z);
-                Until(() => !AdUp && !PopupBase.AnyShown(Game.World), 10, "free to walk");
-                Game.Hold("W");
-                Until(() =>
-                {
-                    var p = ChasePlayer.trans.Position;
-                    var to = target - new Vector2(p.X, p.Z);
-                    ChasePlayer.PlayerRotate!.yaw = MathF.Atan2(to.X, to.Y) * 180 / MathF.PI;
-                    ChasePlayer.PlayerRotate.pitch = 0;
-                    return to.Length() < 0.4f || PopupBase.AnyShown(Game.World);
-                }, 20, $"walking to ({x}, {z})");
-                Game.Release();
-                Game.RunFrames(1);
-            }
-        }
-
-        /// <summary>Fires a hand (Q blue, E red) at an object and waits until it has done its work and is home again.</summary>
-        public void Fire(string key, string target, Func<bool> done, bool recall = false)
-        {
-            Assert.False(done(), $"{target} was done before the hand was fired at it");
-            Until(() => !AdUp, 5, "no ad before firing");
-            LookAt(Game, Where(target));
-            Press(Game, key);
-            Until(done, 4, $"{key} at {target}");
-            if (recall) Press(Game, key);
-            var hook = Part(Game, key == "Q" ? "Player/PCamera/TethrixBlue/Hook" : "Player/PCamera/TethrixRed/Hook").GetComponent<HookScript>()!;
-            Until(() => !hook.IsOut, 4, $"the {key} hand home");
-        }
-
-        public bool Active(string path) => At(path).ActiveInHierarchy;
-
-        public bool Shown<T>() where T : Popup<T>, new() => Component.Exists(Popup<T>.Existing) && Popup<T>.Existing.IsShown;
-
-        public int MissionIndex => Mission.Instance.Index;
-    }
-
-    static ShippedGame NewRun(Action<Engine.Storage.PreferencesStore>? recorded = null)
-    {
-        var game = new ShippedGame();
-        var prefs = game.World.Preferences;
-        prefs.SetInt(GameSave.FirstKey, 1);
-        prefs.SetString(GameSave.SaveGameKey, """{"IsBlueHand":false,"IsRedHand":false,"MissionIndex":0,"Life":3}""");
-        recorded?.Invoke(prefs);
-        game.Open(Chase);
-        game.RunFrames(2);
-        return game;
+        recorded?.Invoke(game.World.Preferences);
+        var r = new ChaseRoute(game);
+        game.World.Scenes.Load(Chase);
+        r.Frames(3);
+        return r;
     }
 
     [Fact]
     public void From_the_lobby_to_the_exit_every_mission_in_order_with_both_hands_the_keypad_the_toy_codes_the_doll_a_death_and_the_finish()
     {
-        using var game = NewRun();
-        var r = new Route(game);
+        using var game = new ShippedGame();
+        PlayToTheFinish(game);
+    }
+
+    /// <summary>
+    /// The whole route from a first start, checked on the way; its marks are the lobby, a hand on a switch, the keypad's
+    /// popup, the doll's room and the finish popup.
+    /// </summary>
+    public static ChaseRoute PlayToTheFinish(ShippedGame game)
+    {
+        var r = NewRun(game);
         var missions = new List<int> { r.MissionIndex };
         void MissionIs(int m) { Assert.Equal(m, r.MissionIndex); if (missions[^1] != m) missions.Add(m); }
 
@@ -123,6 +51,8 @@ public class RoutePlayThroughTests
         r.Click("Canvas_Game/Tutorial/Panel/ButtonSkip");
         Assert.True(r.Active("Canvas_Game/ControlsRoot"));
         Assert.Equal(1, game.World.Preferences.GetInt(GameSave.TutorialKey));
+        r.Seconds(0.5);
+        r.Mark("lobby");
 
         // Lobby: the blue hand, the code note, then the three switches with the blue hand.
         r.Walk((2.5f, -2.5f));
@@ -136,7 +66,7 @@ public class RoutePlayThroughTests
         foreach (var s in new[] { "Switch0", "Switch1", "Switch2" })
         {
             var sw = r.At("LobbyPower/" + s).GetComponent<SwitchElectric>()!;
-            r.Fire("Q", "LobbyPower/" + s, () => sw.IsAction, recall: true);
+            r.Fire(KeyCode.Q, "LobbyPower/" + s, () => sw.IsAction, recall: true, mark: s == "Switch0" ? "hand" : null);
             Assert.False(r.Active("LobbyFigure"));
         }
         Assert.True(r.At("LobbyPower/Door1").GetComponent<DoorGame>()!.HasOpen);
@@ -145,12 +75,12 @@ public class RoutePlayThroughTests
         // Pin room: three pins bring out the red hand; the red hand takes the key, which lets the monster loose.
         r.Walk((4.5f, 1), (12, 1));
         foreach (var p in new[] { "Pin0", "Pin1", "Pin2" })
-            r.Fire("Q", "PinRoom/" + p, () => !r.Active("PinRoom/" + p));
+            r.Fire(KeyCode.Q, "PinRoom/" + p, () => !r.Active("PinRoom/" + p));
         r.Until(() => r.Active("PinRoom/ItemCast_RedHand"), 1, "the red hand shown");
         r.Walk((14, 3));
         r.Until(() => GameSave.GameData.IsRedHand, 2, "the red hand claimed");
         r.Walk((13, -1));
-        r.Fire("E", "PinRoom/Key0", () => !r.Active("PinRoom/Key0"));
+        r.Fire(KeyCode.E, "PinRoom/Key0", () => !r.Active("PinRoom/Key0"));
         MissionIs(2);
         Assert.Single(BrumoController.Live);
         Assert.Equal(1, BrumoManager.Instance.BrumoIndex);
@@ -164,11 +94,14 @@ public class RoutePlayThroughTests
         Assert.True(Vector3.Distance(r.Where("Points/RevivePoint1"), ChasePlayer.trans.Position) < 1f);
 
         // Run to the keypad door and press its code on its keys; the door opens onto the end of the chase.
-        r.Walk((6.5f, 1), (2, 0), (-4.4f, -1.2f));
+        // The popup frees the pointer for the keys, so the view is on the keypad before the last steps.
+        r.Walk((6.5f, 1), (2, 0), (-1.6f, -1.2f));
+        r.LookAt(r.Where("DoorsWing/Keypad"));
+        r.Walk((-4.4f, -1.2f));
         r.Until(() => PopupDoorPassword.Instance.IsShown, 2, "the keypad's popup");
-        r.Game.RunSeconds(0.3);
-        LookAt(game, r.Where("DoorsWing/Keypad"));
-        foreach (char k in "2580") ClickInWorld(game, r.At("DoorsWing/Keypad/Key" + k));
+        r.Seconds(0.3);
+        r.Mark("keypad");
+        foreach (char k in "2580") r.ClickInWorld(r.At("DoorsWing/Keypad/Key" + k));
         Assert.True(r.At("DoorsWing/Door3_Keypad").GetComponent<DoorGame>()!.HasOpen);
         r.Walk((-1.5f, -1.2f), (-1.5f, 1), (-3.5f, 1.5f));
         r.Until(r.Shown<PopupClaimLife>, 2, "the lobby's life");
@@ -187,12 +120,11 @@ public class RoutePlayThroughTests
         r.Until(() => GameSave.IsPointToySave(0), 2, "the password toy point open");
         r.Walk((-12, -1), (-14, -2.6f));
         r.Until(r.Shown<PopupFureConnection>, 2, "the wire pad");
-        LookAt(game, r.Where("WirePad"));
         for (int i = 0; i < 3; i++)
         {
             var fure = r.At($"WirePad/Arm{i}/Pivot/Tip").GetComponent<FureCollider>()!;
             r.Until(() => fure.IsMatch, 5, $"wire {i} on its contact");
-            game.Click(r.At($"PopupFureConnection/Panel/Wire{i}"));
+            r.ClickUi(r.At($"PopupFureConnection/Panel/Wire{i}"));
             Assert.True(fure.IsGreen);
         }
         r.Until(() => GameSave.IsPointToySave(1), 2, "the wire toy point open");
@@ -203,8 +135,8 @@ public class RoutePlayThroughTests
         r.Until(r.Shown<PopupClaimToy>, 2, "the toy car");
         r.Click("PopupClaimToy/Panel/ButtonClaim");
         r.Walk((-15.5f, 3.5f));
-        LookAt(game, r.Where("DoorsWing/ToyCodeBoard"));
-        Press(game, "MouseLeft");
+        r.LookAt(r.Where("DoorsWing/ToyCodeBoard"));
+        r.Press(KeyCode.MouseLeft);
         r.Until(r.Shown<PopupToyCode>, 2, "the toy-code board");
         r.Click("PopupToyCode/Panel/ButtonDone");
         r.Until(() => !r.Shown<PopupToyCode>(), 2, "the board closed");
@@ -214,9 +146,11 @@ public class RoutePlayThroughTests
         Assert.False(r.Active("DollWing/StandingDoll"));
         r.Walk((-42.5f, 1));
         r.Until(() => GameSave.IsDollSave(), 3, "the doll's box opened");
+        r.Seconds(0.3);
+        r.Mark("doll");
         Assert.Equal(Murkhouse.Game.Content.GameLanguage.Text(r.Game.World, Doll.OpenedMessage), r.At("Canvas_Game/MessagePanel/Panel/Text").GetComponent<Text>()!.text);
         MissionIs(5);
-        r.Game.RunSeconds(0.6);
+        r.Seconds(0.6);
         if (r.Shown<PopupRate>()) r.Click("PopupRate/Panel/Star4");
         r.Until(() => !r.Shown<PopupRate>(), 2, "no rating asked");
 
@@ -226,33 +160,33 @@ public class RoutePlayThroughTests
         r.Click("PopupClaimLife/Panel/ButtonClaim");
         r.Until(() => GameSave.GameData.Life == 4, 2, "the life counted");
         r.Walk((-52, 1));
-        r.Fire("Q", "ToyStore/ToyClaim0", () => GameSave.IsToyClaimSave(0));
+        r.Fire(KeyCode.Q, "ToyStore/ToyClaim0", () => GameSave.IsToyClaimSave(0));
         Assert.True(r.At("ToyStore/Door10").GetComponent<DoorGame>()!.HasOpen);
-        r.Fire("E", "ToyStore/ToyClaim1", () => GameSave.IsToyClaimSave(1));
+        r.Fire(KeyCode.E, "ToyStore/ToyClaim1", () => GameSave.IsToyClaimSave(1));
         MissionIs(6);
 
         // The door of two hands, both held at once; behind it the twin switches while the monster comes.
         r.Walk((-57, 1), (-64, 1));
-        LookAt(game, r.Where("TwinPanels/HandGameBlue"));
-        Press(game, "Q");
-        LookAt(game, r.Where("TwinPanels/HandGameRed"));
-        Press(game, "E");
+        r.LookAt(r.Where("TwinPanels/HandGameBlue"));
+        r.Press(KeyCode.Q);
+        r.LookAt(r.Where("TwinPanels/HandGameRed"));
+        r.Press(KeyCode.E);
         r.Until(() => r.At("TwinPanels/Door5").GetComponent<DoorGame>()!.HasOpen, 6, "the door of two hands");
         Assert.Equal(2, BrumoManager.Instance.BrumoIndex);
-        Press(game, "Q");
-        Press(game, "E");
+        r.Press(KeyCode.Q);
+        r.Press(KeyCode.E);
         r.Walk((-72, 1));
         foreach (var s in new[] { "Switch3", "Switch4" })
         {
             var sw = r.At("TwinPanels/" + s).GetComponent<SwitchElectric>()!;
-            r.Fire(s == "Switch3" ? "Q" : "E", "TwinPanels/" + s, () => sw.IsAction, recall: true);
+            r.Fire(s == "Switch3" ? KeyCode.Q : KeyCode.E, "TwinPanels/" + s, () => sw.IsAction, recall: true);
         }
         MissionIs(7);
         r.Walk((-79, 1), (-83, 1));
         Assert.Empty(BrumoController.Live);
 
         // The generator: three switches, three toys, and the doors of the escape and of the secret exit open.
-        foreach (var (s, key, x) in new[] { ("Switch5", "Q", -83f), ("Switch6", "E", -83f), ("Switch7", "Q", -92f) })
+        foreach (var (s, key, x) in new[] { ("Switch5", KeyCode.Q, -83f), ("Switch6", KeyCode.E, -83f), ("Switch7", KeyCode.Q, -92f) })
         {
             r.Walk((x, 0.5f));
             var sw = r.At("Generator/" + s).GetComponent<SwitchElectric>()!;
@@ -262,7 +196,7 @@ public class RoutePlayThroughTests
         foreach (var t in new[] { "ToyClaim2", "ToyClaim3", "ToyClaim4" })
         {
             int id = r.At("Generator/" + t).GetComponent<ToyClaim>()!.Id;
-            r.Fire("E", "Generator/" + t, () => GameSave.IsToyClaimSave(id));
+            r.Fire(KeyCode.E, "Generator/" + t, () => GameSave.IsToyClaimSave(id));
         }
         MissionIs(8);
         Assert.True(r.At("Level/Door8_Secret").GetComponent<DoorGame>()!.HasOpen);
@@ -273,17 +207,19 @@ public class RoutePlayThroughTests
         // The escape: two pins, the material toy, a second monster, two switches, the way out.
         r.Walk((-102, 0.5f));
         foreach (var p in new[] { "Pin3", "Pin4" })
-            r.Fire("Q", "Escape/" + p, () => !r.Active("Escape/" + p));
-        r.Fire("E", "Escape/MaterialToy", () => GameSave.IsToyClaimSave(5));
+            r.Fire(KeyCode.Q, "Escape/" + p, () => !r.Active("Escape/" + p));
+        r.Fire(KeyCode.E, "Escape/MaterialToy", () => GameSave.IsToyClaimSave(5));
         r.Until(() => BrumoController.Live.Count == 1, 4, "the second monster");
         foreach (var s in new[] { "Switch8", "Switch9" })
         {
             var sw = r.At("Escape/" + s).GetComponent<SwitchElectric>()!;
-            r.Fire("Q", "Escape/" + s, () => sw.IsAction, recall: true);
+            r.Fire(KeyCode.Q, "Escape/" + s, () => sw.IsAction, recall: true);
         }
         r.Until(() => r.Active("Escape/ExitPath"), 1, "the way out");
         r.Walk((-110.5f, 1));
         r.Until(r.Shown<PopupFinishChap2>, 3, "the end of the chapter");
+        r.Seconds(1);
+        r.Mark("finish");
         Assert.Empty(BrumoController.Live);
         Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8], missions);
 
@@ -309,13 +245,16 @@ public class RoutePlayThroughTests
         Assert.Equal(0, GameSave.GameData.MissionIndex);
         Assert.Equal(3, GameSave.GameData.Life);
         Assert.Equal(1, game.World.Preferences.GetInt(GameSave.TutorialKey));
+        return r;
     }
 
     [Fact]
     public void With_the_route_recorded_up_to_the_generator_a_restart_replays_it_and_the_corridor_leads_through_the_secret_door_to_the_other_ending()
     {
-        using var game = NewRun(prefs =>
+        using var game = new ShippedGame();
+        var r = NewRun(game, prefs =>
         {
+            prefs.SetInt(GameSave.FirstKey, 1);
             prefs.SetInt(GameSave.TutorialKey, 1);
             prefs.SetString(GameSave.SaveGameKey, """{"IsBlueHand":true,"IsRedHand":true,"MissionIndex":8,"Life":3}""");
             foreach (int id in new[] { 1, 3, 4, 5, 6, 7, 8, 10 }) prefs.SetInt(GameSave.DoorOpenPrefix + id, 1);
@@ -328,7 +267,6 @@ public class RoutePlayThroughTests
             prefs.SetInt(GameSave.LifePrefix + "1", 1);
             prefs.SetInt(GameSave.DollKey, 1);
         });
-        var r = new Route(game);
         var generator = r.At("Generator").GetComponent<Puzzle_20>()!;
         r.Until(() => generator.NumberToy == 0, 3, "the recorded switches and toys replayed");
 

@@ -19,7 +19,10 @@ public static class WindowRun
     public static (int ExitCode, string Output) Run(params string[] args) => RunAt(ExecutablePath, args);
 
     /// <summary>Runs that copy of the executable with these arguments; returns its exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) RunAt(string executable, params string[] args)
+    public static (int ExitCode, string Output) RunAt(string executable, params string[] args) => RunAt(executable, TimeSpan.FromMinutes(2), args);
+
+    /// <summary>As <see cref="RunAt(string, string[])"/>, for a run that may take up to <paramref name="limit"/> (a long scripted walk).</summary>
+    public static (int ExitCode, string Output) RunAt(string executable, TimeSpan limit, params string[] args)
     {
         string display = EnsureDisplay();
         var start = new ProcessStartInfo(executable)
@@ -34,10 +37,10 @@ public static class WindowRun
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not finish within two minutes");
+            throw new TimeoutException($"the game did not finish within {limit.TotalMinutes} minutes");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
@@ -58,12 +61,16 @@ public static class WindowRun
     /// folder <paramref name="dataDir"/>, until ten frames past <paramref name="frame"/>; asserts that it ended cleanly,
     /// logged no error and wrote the screenshot of that frame, and returns the picture with what the run printed.
     /// </summary>
-    public static (ImageResult Image, string Output) Screenshot(string dir, string name, string script, int frame, string dataDir, params string[] options)
+    public static (ImageResult Image, string Output) Screenshot(string dir, string name, string script, int frame, string dataDir, params string[] options) =>
+        Screenshot(TimeSpan.FromMinutes(2), dir, name, script, frame, dataDir, options);
+
+    /// <summary>As <see cref="Screenshot(string, string, string, int, string, string[])"/>, for a run that may take up to <paramref name="limit"/>.</summary>
+    public static (ImageResult Image, string Output) Screenshot(TimeSpan limit, string dir, string name, string script, int frame, string dataDir, params string[] options)
     {
         string scriptFile = Path.Combine(dir, name + ".json");
         File.WriteAllText(scriptFile, script);
         string shot = Path.Combine(dir, name + ".png");
-        var (exit, output) = Run([.. options, "--frames", (frame + 10).ToString(), "--script", scriptFile,
+        var (exit, output) = RunAt(ExecutablePath, limit, [.. options, "--frames", (frame + 10).ToString(), "--script", scriptFile,
             "--screenshot", shot, "--screenshot-frame", frame.ToString(), "--data-dir", dataDir]);
         Assert.True(exit == 0, output);
         Assert.DoesNotContain("[error]", output);

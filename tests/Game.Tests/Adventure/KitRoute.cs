@@ -307,12 +307,15 @@ public sealed class KitRoute(ShippedHouse game)
     public void WalkOutToTheEnd()
     {
         SceneObject endScreen = World.AllObjects(includeInactive: true).First(o => o.Name == "CanvasTheEnd");
-        Game.StandLookingAt(new Vector3(0, 0, 14f), 0, World.Find("Trig_End")!);
+        StandBeforeTheExit();
         WalkUntil(() => endScreen.ActiveInHierarchy, "the end screen");
         Game.RunSeconds(1.2f);
         Game.Press(KeyCode.Return);
         RunUntilInMenu();
     }
+
+    /// <summary>In the middle of the passage before the open exit door, facing through it.</summary>
+    public void StandBeforeTheExit() => Game.StandLookingAt(new Vector3(0, 0, 14f), 0, World.Find("Trig_End")!);
 
     // ---- what is stored ----
 

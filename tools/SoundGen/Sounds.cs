@@ -33,6 +33,7 @@ static class Sounds
         .. WorldSounds.All,
         .. MovableSounds.All,
         .. PuzzleSounds.All,
+        .. MenuSounds.All,
     ];
 
     /// <summary>Two soft sine notes, the second 0.12 s after the first, each dying away like a struck bar.</summary>

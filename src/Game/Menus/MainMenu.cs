@@ -49,6 +49,7 @@ public sealed class MainMenu : Component
 
     public void F_CallFunctionUsingCurrentButtonSelectedValue()
     {
+        PlaySound(audioMenuClipList.Press);
         switch (currentButtonSelected)
         {
             case SaveAction: F_MN_SaveGame(); break;
@@ -123,6 +124,7 @@ public sealed class MainMenu : Component
     /// <summary>Leaves the page on top of the navigation stack for the named page, selecting the control that opened it.</summary>
     public void F_GoBackToPage(string pageName)
     {
+        PlaySound(audioMenuClipList.Back);
         ShowPage(pageName);
         Navigation.PageLeft();
     }
@@ -130,6 +132,7 @@ public sealed class MainMenu : Component
     /// <summary>Opens the named page over this one: the page is pushed and the selected control is kept to come back to.</summary>
     public void F_OpenPage(string pageName)
     {
+        PlaySound(audioMenuClipList.Press);
         Navigation.PageOpened(pageName);
         ShowPage(pageName);
     }
@@ -140,6 +143,11 @@ public sealed class MainMenu : Component
     public void removeToNavigationList() => Navigation.MM_removeToNavigationList();
     public void addToNavigationButtonList(SceneObject? newObj) => Navigation.MM_addToNavigationButtonList(newObj);
     public void removeToNavigationButtonList() => Navigation.MM_removeToNavigationButtonList();
+
+    void PlaySound(int number)
+    {
+        if (audioMenuClipList.Of(World) is var sounds && Exists(sounds)) sounds!.playASound(number);
+    }
 
     void ShowPage(string pageName)
     {

@@ -22,11 +22,16 @@ public sealed class ShippedHouse : IDisposable
     /// <param name="throughOpening">Play on until the opening's black screen has faded and the player may act.</param>
     /// <param name="scene">Another shipped scene to open instead, such as the main menu (no opening is played there).</param>
     public ShippedHouse(bool touch = false, Action<Engine.Core.World>? beforeLoad = null, bool throughOpening = true, string scene = Scene)
+        : this(null, touch, beforeLoad, throughOpening, scene)
+    {
+    }
+
+    ShippedHouse(string? dataDir, bool touch, Action<Engine.Core.World>? beforeLoad, bool throughOpening, string scene)
     {
         ingameGlobalManager.instance = null;
         Character.instance = null;
         string root = ContentLibrary.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        DataDir = Path.Combine(Path.GetTempPath(), "murkhouse-house-" + Guid.NewGuid().ToString("N"));
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "murkhouse-house-" + Guid.NewGuid().ToString("N"));
         World = new Engine.Core.World(new ContentLibrary(root, [GameAssembly.Assembly], ContentErrors.Add), new DataFolder(DataDir));
         World.App.TouchMode = touch;
         World.Input.MouseEmulatesTouch = touch;
@@ -36,7 +41,27 @@ public sealed class ShippedHouse : IDisposable
         beforeLoad?.Invoke(World);
         World.Scenes.Load(scene);
         Host.RunFrame();
-        if (!throughOpening || scene != Scene) return;
+        if (throughOpening && scene == Scene) RunThroughOpening();
+    }
+
+    /// <summary>
+    /// Ends this run (preferences written as at quit) and starts the next one on the same data folder in
+    /// <paramref name="scene"/>, as a second launch of the game would; the new run owns the folder from then on.
+    /// </summary>
+    public ShippedHouse Relaunch(string scene)
+    {
+        _handedOn = true;
+        ingameGlobalManager.instance = null;
+        Character.instance = null;
+        Host.Dispose();
+        return new ShippedHouse(DataDir, World.App.TouchMode, null, throughOpening: true, scene);
+    }
+
+    bool _handedOn;
+
+    /// <summary>Plays on until a new game's opening in the house has faded and the player may act.</summary>
+    public void RunThroughOpening()
+    {
         TriggerManager opening = World.Find("Trig_Opening")!.GetComponent<TriggerManager>()!;
         for (int frame = 0; frame < OpeningFrames && !(opening.alreadyPlayed && Hub.b_InputIsActivated && Hub.b_bodyMovement); frame++) Host.RunFrame();
     }
@@ -152,6 +177,7 @@ public sealed class ShippedHouse : IDisposable
 
     public void Dispose()
     {
+        if (_handedOn) return;
         ingameGlobalManager.instance = null;
         Character.instance = null;
         Host.Dispose();

@@ -206,6 +206,26 @@ public sealed class InGameMenuTests : IDisposable
     }
 
     [Fact]
+    public void The_reticule_hides_while_a_menu_page_covers_the_game_and_comes_back_with_it()
+    {
+        Image reticule = Find("KitCore/Grp_Canvas/Canvas_PlayerInfos/Reticule").GetComponent<Image>()!;
+        Assert.True(reticule.Enabled);
+        OpenMenu();
+        Assert.False(reticule.Enabled);
+        _house.Click(Find(Menu + "Options"));
+        Assert.False(reticule.Enabled);
+        _house.Press(KeyCode.Escape);
+        _house.Press(KeyCode.Escape);
+        _house.RunFrames(3);
+        Assert.Equal("Game", Page);
+        Assert.True(reticule.Enabled);
+        _house.Press(KeyCode.I);
+        _house.RunFrames(3);
+        Assert.Equal("Inventory", Page);
+        Assert.False(reticule.Enabled);
+    }
+
+    [Fact]
     public void Escape_leaves_the_input_page_then_the_options_then_the_menu_one_at_a_time()
     {
         OpenMenu();

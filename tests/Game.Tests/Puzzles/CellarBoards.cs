@@ -18,9 +18,15 @@ public sealed class CellarBoards : IDisposable
 {
     /// <param name="gamepad">The stored input type is the gamepad's: A picks and presses, B goes back.</param>
     public CellarBoards(bool touch = false, bool gamepad = false)
+        : this(new ShippedHouse(touch: touch, scene: "Kit_Cellar",
+            beforeLoad: world => world.Preferences.SetInt(MM_MenuInputs.InputsTypeKey, gamepad ? 1 : 0)), gamepad)
     {
-        Cellar = new ShippedHouse(touch: touch, scene: "Kit_Cellar",
-            beforeLoad: world => world.Preferences.SetInt(MM_MenuInputs.InputsTypeKey, gamepad ? 1 : 0));
+    }
+
+    /// <summary>The boards of a cellar already playing, such as one a play-through reached, played with the mouse or a gamepad.</summary>
+    public CellarBoards(ShippedHouse cellar, bool gamepad = false)
+    {
+        Cellar = cellar;
         Pick = gamepad ? KeyCode.PadA : KeyCode.MouseLeft;
         Back = gamepad ? KeyCode.PadB : KeyCode.MouseRight;
         // A connected pad reports its sticks, at rest until steered.

@@ -13,9 +13,14 @@ namespace Murkhouse.Game.Tests.Puzzles;
 /// </summary>
 public sealed class CellarPuzzle : IDisposable
 {
-    public CellarPuzzle(string puzzle)
+    public CellarPuzzle(string puzzle) : this(new ShippedHouse(scene: "Kit_Cellar"), puzzle)
     {
-        Cellar = new ShippedHouse(scene: "Kit_Cellar");
+    }
+
+    /// <summary>A puzzle of a cellar already playing, such as one a play-through reached.</summary>
+    public CellarPuzzle(ShippedHouse cellar, string puzzle)
+    {
+        Cellar = cellar;
         Puzzle = Cellar.World.Find(puzzle)!;
         Conditions = Puzzle.GetComponent<conditionsToAccessThePuzzle>()!;
         Actions = Puzzle.GetComponent<actionsWhenPuzzleIsSolved>()!;

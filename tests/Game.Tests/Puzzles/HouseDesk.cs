@@ -12,9 +12,14 @@ namespace Murkhouse.Game.Tests.Puzzles;
 /// </summary>
 public sealed class HouseDesk : IDisposable
 {
-    public HouseDesk()
+    public HouseDesk() : this(new ShippedHouse())
     {
-        House = new ShippedHouse();
+    }
+
+    /// <summary>The desk of a house already playing, such as one a play-through reached.</summary>
+    public HouseDesk(ShippedHouse house)
+    {
+        House = house;
         Lock = House.World.Find("Puzzle_RingLock")!;
         Puzzle = Lock.GetComponent<cylinderPuzzle>()!;
         Conditions = Lock.GetComponent<conditionsToAccessThePuzzle>()!;

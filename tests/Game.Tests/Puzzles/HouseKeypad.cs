@@ -14,8 +14,14 @@ namespace Murkhouse.Game.Tests.Puzzles;
 public sealed class HouseKeypad : IDisposable
 {
     public HouseKeypad(bool touch = false, Action<Engine.Core.World>? beforeLoad = null)
+        : this(new ShippedHouse(touch: touch, beforeLoad: beforeLoad))
     {
-        House = new ShippedHouse(touch: touch, beforeLoad: beforeLoad);
+    }
+
+    /// <summary>The keypad of a house already playing, such as one a play-through reached.</summary>
+    public HouseKeypad(ShippedHouse house)
+    {
+        House = house;
         Keypad = House.World.Find("Puzzle_Digicode")!;
         Puzzle = Keypad.GetComponent<DigicodePuzzle>()!;
         Conditions = Keypad.GetComponent<conditionsToAccessThePuzzle>()!;

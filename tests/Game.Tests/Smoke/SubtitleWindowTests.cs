@@ -33,7 +33,7 @@ public class SubtitleWindowTests
             string data = Path.Combine(dir, "data");
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"currentLanguage\": {\"int\": " + language + "}}");
-            var (image, output) = WindowRun.Screenshot(dir, "subtitle", Script, 620, data, "--scene", "Kit_House");
+            var (image, output) = WindowRun.Screenshot(dir, "subtitle", Script, 620, data, "--scene", "Kit_House", "--fixed-step");
             Assert.DoesNotContain("no glyph", output);
 
             // The subtitle is light text over the dark floor near the bottom edge, centred; the flashlight stays right of it.

@@ -76,9 +76,11 @@ public class ChaseBenchmarks
     void Frame()
     {
         var player = GameManager.Instance.Player!;
-        foreach (var monster in BrumoController.Live)
-            if (Vector3.Distance(monster.Node.Position, player.Node.Position) < PutBackDistance)
-                monster.GetComponent<NavigationAgent>()!.Warp(_spawn);
+        // By index: a foreach over the read-only list would allocate its enumerator in every measured frame.
+        var live = BrumoController.Live;
+        for (int i = 0; i < live.Count; i++)
+            if (Vector3.Distance(live[i].Node.Position, player.Node.Position) < PutBackDistance)
+                live[i].GetComponent<NavigationAgent>()!.Warp(_spawn);
         if (HandsFlying) KeepHandsFlying();
         _host.RunFrame();
     }

@@ -37,7 +37,8 @@ public sealed class CommandLineOptions
           --width W, --height H    window size in pixels (default 1280 x 720; 160 x 120 to 16384 x 16384)
           --fullscreen             open full screen
           --unpaced                draw frames as fast as possible instead of 60 a second (benchmarks)
-          --fixed-step             let each frame count 1/60 s whatever it took, as headless (scripted window runs)
+          --fixed-step             let each frame count 1/60 s whatever it took and the window count as focused,
+                                   as headless (scripted window runs)
           --low                    start with the "low" picture preset: no shadows, post effects or surface relief
           --help                   show this text
         """;

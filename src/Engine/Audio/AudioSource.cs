@@ -31,6 +31,8 @@ public sealed class AudioSource : Component
     public float startOffset;
 
     Playback? _main;
+    /// <summary>The main playback last stopped, started again by the next <see cref="Play"/> instead of a new one.</summary>
+    Playback? _spare;
     readonly List<Playback> _oneShots = new();
     string? _resolvedGroupName;
     MixerGroup? _resolvedGroup;
@@ -78,7 +80,14 @@ public sealed class AudioSource : Component
         }
         if (!CanSound()) return;
         StopMain();
-        _main = new Playback(clip, 1f, Math.Clamp(startOffset, 0f, clip.Length));
+        double offset = Math.Clamp(startOffset, 0f, clip.Length);
+        if (_spare is null) _main = new Playback(clip, 1f, offset);
+        else
+        {
+            _spare.Restart(clip, 1f, offset);
+            _main = _spare;
+            _spare = null;
+        }
         World.Audio.Track(this);
     }
 
@@ -119,7 +128,9 @@ public sealed class AudioSource : Component
 
     void StopMain()
     {
-        _main?.ReleaseVoice();
+        if (_main is null) return;
+        _main.ReleaseVoice();
+        _spare = _main;
         _main = null;
     }
 

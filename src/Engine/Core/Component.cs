@@ -104,7 +104,8 @@ public abstract class Component
     public void StopAllRoutines()
     {
         if (Routines is null) return;
-        foreach (var r in Routines.ToArray()) r.Stop();
+        using var routines = new ListSnapshot<Routine>(Routines);
+        foreach (var r in routines.Items) r.Stop();
     }
 
     // ---- removal ----

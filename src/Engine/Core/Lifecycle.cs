@@ -24,7 +24,8 @@ internal sealed class Lifecycle
     public void OnObjectActivated(SceneObject o)
     {
         if (o.IsBeingRemoved) return;
-        foreach (var c in o.ComponentList.ToArray())
+        using var components = new ListSnapshot<Component>(o.ComponentList);
+        foreach (var c in components.Items)
         {
             if (!o.ActiveInHierarchy || o.IsBeingRemoved) return;
             Activate(c);
@@ -33,7 +34,8 @@ internal sealed class Lifecycle
 
     public void OnObjectDeactivated(SceneObject o)
     {
-        foreach (var c in o.ComponentList.ToArray())
+        using var components = new ListSnapshot<Component>(o.ComponentList);
+        foreach (var c in components.Items)
         {
             if (c.IsEnabledCalled)
             {
@@ -104,9 +106,13 @@ internal sealed class Lifecycle
         PhysicsList.Clear();
         AfterUpdatesList.Clear();
         NotifyList.Clear();
-        foreach (var scene in _world.Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
-                Collect(root);
+        // By index: a foreach over the read-only lists would allocate an enumerator each time the lists are rebuilt.
+        var scenes = _world.Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (int r = 0; r < roots.Count; r++) Collect(roots[r]);
+        }
     }
 
     void Collect(SceneObject o)

@@ -238,7 +238,8 @@ public sealed class SceneObject
             if (shouldBeActive) World.Lifecycle.OnObjectActivated(this);
             else World.Lifecycle.OnObjectDeactivated(this);
         }
-        foreach (var child in Node.ChildList.ToArray()) child.Object.RefreshActivation();
+        using var children = new ListSnapshot<PositionNode>(Node.ChildList);
+        foreach (var child in children.Items) child.Object.RefreshActivation();
     }
 
     internal void MoveToScene(Scene? scene)

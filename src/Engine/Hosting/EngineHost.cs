@@ -32,7 +32,7 @@ public sealed class EngineHost : IDisposable
         World = world;
         Platform = platform;
         _lastNow = platform.Now;
-        _lastFocus = platform.Window.HasFocus;
+        _lastFocus = WindowHasFocus;
         world.App.HasFocus = _lastFocus;
         world.Audio.Device = platform.Audio;
         UseEnglishCulture();
@@ -60,10 +60,25 @@ public sealed class EngineHost : IDisposable
     public bool PaceFrames { get; set; }
 
     /// <summary>
-    /// When set, the clocks advance by this many seconds each frame whatever the frame took, so that a scripted run in a
-    /// slow window plays as it does headless.
+    /// When set, the clocks advance by this many seconds each frame whatever the frame took, and the window counts as
+    /// focused throughout, so that a scripted run in a slow window plays as it does headless: when the desktop hands the
+    /// focus over depends on how busy the machine is, and a focus change pauses the kit's game.
     /// </summary>
-    public float? FixedFrameSeconds { get; set; }
+    public float? FixedFrameSeconds
+    {
+        get => _fixedFrameSeconds;
+        set
+        {
+            _fixedFrameSeconds = value;
+            // Taken up at once and silently: the switch itself is no change of focus.
+            _lastFocus = WindowHasFocus;
+            World.App.HasFocus = _lastFocus;
+        }
+    }
+
+    float? _fixedFrameSeconds;
+
+    bool WindowHasFocus => FixedFrameSeconds is not null || Platform.Window.HasFocus;
 
     public bool IsFinished => _quitDone || Platform.Window.CloseRequested;
 
@@ -143,7 +158,7 @@ public sealed class EngineHost : IDisposable
         var window = Platform.Window;
         World.Rendering.ScreenWidth = window.Width;
         World.Rendering.ScreenHeight = window.Height;
-        if (window.HasFocus != _lastFocus) OnFocusChanged(window.HasFocus);
+        if (WindowHasFocus != _lastFocus) OnFocusChanged(WindowHasFocus);
     }
 
     /// <summary>Only a real change of focus is reported: never at start-up, and desktop sends no pause notifications.</summary>

@@ -32,6 +32,7 @@ public sealed class NavigationGrid
     float _goalZ;
     readonly OpenNodes _open = new();
     readonly List<int> _nodes = new();
+    readonly List<Vector3> _corners = new();
 
     /// <param name="origin">The corner of cell (0, 0) with the lowest x and z.</param>
     public NavigationGrid(Vector3 origin, float cellSize, int width, int depth, float stepHeight)
@@ -135,15 +136,16 @@ public sealed class NavigationGrid
             ? new Vector3(to.X, _points[goal].Y, to.Z)
             : _points[goal];
         // Only the turns of the grid path are kept as corners: the points between two turns lie on a straight line anyway.
-        var corners = new List<Vector3> { from };
+        _corners.Clear();
+        _corners.Add(from);
         for (int i = 0; i < _nodes.Count; i++)
         {
             var here = _linked[_nodes[i]];
             if (i > 0 && i < _nodes.Count - 1 && IsStraightOn(_linked[_nodes[i - 1]], here, _linked[_nodes[i + 1]])) continue;
-            corners.Add(here);
+            _corners.Add(here);
         }
-        corners.Add(end);
-        Pull(corners, path);
+        _corners.Add(end);
+        Pull(_corners, path);
         return true;
     }
 

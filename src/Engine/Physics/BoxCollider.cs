@@ -17,12 +17,30 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildParts(in Placement placement, bool forDynamicBody, List<RigidBodyShape> parts)
     {
-        _builtCenter = center;
-        _builtSize = size;
-        var scaled = size * placement.Scale;
-        var dimensions = new JVector(Positive(scaled.X), Positive(scaled.Y), Positive(scaled.Z));
+        KeepBuiltFields();
+        var dimensions = Dimensions(placement);
         parts.Add(Offset(center * placement.Scale, placement, Quaternion.Identity, out var at, out var turn)
             ? new ColliderShape(this, new BoxShape(dimensions), at, turn)
             : new BoxPart(this, dimensions));
+    }
+
+    internal override bool ReshapeParts(in Placement placement)
+    {
+        if (!PlaceSinglePart(center * placement.Scale, placement, Quaternion.Identity, out BoxShape box)) return false;
+        KeepBuiltFields();
+        box.Size = Dimensions(placement);
+        return true;
+    }
+
+    void KeepBuiltFields()
+    {
+        _builtCenter = center;
+        _builtSize = size;
+    }
+
+    JVector Dimensions(in Placement placement)
+    {
+        var scaled = size * placement.Scale;
+        return new JVector(Positive(scaled.X), Positive(scaled.Y), Positive(scaled.Z));
     }
 }

@@ -27,10 +27,34 @@ public sealed class CapsuleCollider : Collider
 
     internal override void BuildParts(in Placement placement, bool forDynamicBody, List<RigidBodyShape> parts)
     {
+        KeepBuiltFields();
+        var (r, length, turn) = Measure(placement);
+        parts.Add(Offset(center * placement.Scale, placement, turn, out var at, out var rotation)
+            ? new ColliderShape(this, new CapsuleShape(r, length), at, rotation)
+            : new CapsulePart(this, r, length));
+    }
+
+    internal override bool ReshapeParts(in Placement placement)
+    {
+        var (r, length, turn) = Measure(placement);
+        if (!PlaceSinglePart(center * placement.Scale, placement, turn, out CapsuleShape capsule)) return false;
+        KeepBuiltFields();
+        capsule.Radius = r;
+        capsule.Length = length;
+        return true;
+    }
+
+    void KeepBuiltFields()
+    {
         _builtCenter = center;
         _builtRadius = radius;
         _builtHeight = height;
         _builtDirection = direction;
+    }
+
+    /// <summary>The scaled radius, the length between the caps, and the turn from Jitter2's capsule axis to ours.</summary>
+    (float Radius, float Length, Quaternion Turn) Measure(in Placement placement)
+    {
         var s = Vector3.Abs(placement.Scale);
         (float axial, float radial, Quaternion turn) = direction switch
         {
@@ -40,9 +64,6 @@ public sealed class CapsuleCollider : Collider
             _ => (s.Y, MathF.Max(s.X, s.Z), Quaternion.Identity),
         };
         float r = Positive(radius * radial);
-        float length = MathF.Max(0f, height * axial - 2f * r);
-        parts.Add(Offset(center * placement.Scale, placement, turn, out var at, out var rotation)
-            ? new ColliderShape(this, new CapsuleShape(r, length), at, rotation)
-            : new CapsulePart(this, r, length));
+        return (r, MathF.Max(0f, height * axial - 2f * r), turn);
     }
 }

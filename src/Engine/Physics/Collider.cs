@@ -9,7 +9,7 @@ namespace Murkhouse.Engine.Physics;
 /// A physical shape on a scene object. A trigger shape reports overlaps (trigger enter, stay, exit) instead of colliding.
 /// A collider belongs to the nearest body (<see cref="Rigidbody"/>) on its object or an ancestor; without one it is a
 /// static collider that follows its node whenever the node moves. Its layer is its object's layer.
-/// The fields are read every physics step: change them at any time and the shape is rebuilt before the next step.
+/// The fields are read every physics step: change them at any time and the shape follows before the next step.
 /// Disabling the component (or deactivating its object) takes it out of the world at once; overlaps and contacts it had
 /// end without exit calls, and it enters again when enabled.
 /// </summary>
@@ -60,6 +60,34 @@ public abstract class Collider : Component
 
     /// <summary>True when a shape field differs from the value the current parts were built with.</summary>
     internal abstract bool ShapeFieldsChanged();
+
+    /// <summary>
+    /// Gives the current parts the size and place the field values and <paramref name="placement"/> ask for, keeping the
+    /// shapes (and so their contacts); false when new parts must be built instead.
+    /// </summary>
+    internal virtual bool ReshapeParts(in Placement placement) => false;
+
+    /// <summary>
+    /// The shape of a one-part collider, moved to where the placement puts it, for its size to be set; false when it cannot
+    /// be moved in place: a shape at the carrier's origin is not wrapped in a transform, so it cannot move off it.
+    /// </summary>
+    private protected bool PlaceSinglePart<TShape>(Vector3 scaledCentre, in Placement placement, Quaternion extraRotation, out TShape shape)
+        where TShape : RigidBodyShape
+    {
+        shape = null!;
+        if (Parts.Count != 1) return false;
+        bool offset = Offset(scaledCentre, placement, extraRotation, out var translation, out var rotation);
+        if (Parts[0] is ColliderShape wrapped)
+        {
+            wrapped.Translation = translation;
+            wrapped.Transformation = rotation;
+            shape = (TShape)wrapped.OriginalShape;
+            return true;
+        }
+        if (offset) return false;
+        shape = (TShape)Parts[0];
+        return true;
+    }
 
     /// <summary>
     /// Where a convex shape given in the collider's own space (already scaled, centred at <paramref name="scaledCentre"/>)

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Murkhouse.Engine.Physics;
 
-/// <summary>One contact between two colliders, as the contact hooks receive it (seen from the receiving side).</summary>
-public sealed class Contact
+/// <summary>
+/// One contact between two colliders, as the contact hooks receive it (seen from the receiving side). A value, so that
+/// the reports of every step allocate nothing.
+/// </summary>
+public readonly struct Contact
 {
     public Contact(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

@@ -20,10 +20,11 @@ internal readonly record struct PairEvent(PairPhase Phase, Collider A, Collider 
 /// </summary>
 internal sealed class PairTracker
 {
-    sealed class Entry
+    /// <summary>A struct held in the dictionary, so that pairs beginning to touch allocate nothing.</summary>
+    struct Entry
     {
-        public required Collider A;
-        public required Collider B;
+        public Collider A;
+        public Collider B;
         public int Seen;
         public bool Reported;
         public ContactInfo Info;
@@ -53,7 +54,7 @@ internal sealed class PairTracker
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, Key(a, b), out bool existed);
         if (existed)
         {
-            if (entry!.Seen == _step) return;
+            if (entry.Seen == _step) return;
             entry.Seen = _step;
             entry.Info = a.Id < b.Id ? info : info.Flipped;
             return;
@@ -68,8 +69,9 @@ internal sealed class PairTracker
     {
         int first = events.Count;
         _gone.Clear();
-        foreach (var (key, e) in _pairs)
+        foreach (var key in _pairs.Keys)
         {
+            ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
             if (e.Seen == _step)
             {
                 events.Add(new PairEvent(e.Reported ? PairPhase.Stay : PairPhase.Enter, e.A, e.B, e.Info));
@@ -82,7 +84,8 @@ internal sealed class PairTracker
             }
         }
         foreach (var key in _gone) _pairs.Remove(key);
-        events.Sort(first, events.Count - first, EventOrder.Instance);
+        // A span sort with a static comparison: the list's sort with a comparer makes a delegate every call.
+        CollectionsMarshal.AsSpan(events)[first..].Sort(EventOrder);
     }
 
     public void Forget(Collider c)
@@ -95,14 +98,9 @@ internal sealed class PairTracker
 
     static PairKey Key(Collider a, Collider b) => a.Id < b.Id ? new(a.Id, b.Id) : new(b.Id, a.Id);
 
-    sealed class EventOrder : IComparer<PairEvent>
+    static readonly Comparison<PairEvent> EventOrder = static (x, y) =>
     {
-        public static readonly EventOrder Instance = new();
-
-        public int Compare(PairEvent x, PairEvent y)
-        {
-            int byA = x.A.Id.CompareTo(y.A.Id);
-            return byA != 0 ? byA : x.B.Id.CompareTo(y.B.Id);
-        }
-    }
+        int byA = x.A.Id.CompareTo(y.A.Id);
+        return byA != 0 ? byA : x.B.Id.CompareTo(y.B.Id);
+    };
 }

@@ -34,13 +34,13 @@ internal static class PhysicsReports
         var own = receiver.Object;
         var body = receiver.Carrier?.Body;
         var bodyObject = Component.Exists(body) ? body.Object : null;
-        Contact? contact = null;
-        TellObject(own, hook, phase, other, seenFromReceiver, ref contact);
+        var contact = new Contact(other, seenFromReceiver.Point, seenFromReceiver.NormalTowardA, seenFromReceiver.VelocityOfA);
+        TellObject(own, hook, phase, other, contact);
         if (SceneObject.Exists(bodyObject) && bodyObject != own && receiver.Physics is not null)
-            TellObject(bodyObject, hook, phase, other, seenFromReceiver, ref contact);
+            TellObject(bodyObject, hook, phase, other, contact);
     }
 
-    static void TellObject(SceneObject o, Hooks hook, PairPhase phase, Collider other, in ContactInfo info, ref Contact? contact)
+    static void TellObject(SceneObject o, Hooks hook, PairPhase phase, Collider other, in Contact contact)
     {
         var list = o.ComponentList;
         // Components added by a call hear from the next report on.
@@ -50,7 +50,6 @@ internal static class PhysicsReports
             if (!o.IsAlive || !o.ActiveInHierarchy || o.IsBeingRemoved) return;
             var c = list[i];
             if (!c.IsAlive || !c.IsCreated || (HookTable.For(c.GetType()) & hook) == 0) continue;
-            if (hook == Hooks.Contacts) contact ??= new Contact(other, info.Point, info.NormalTowardA, info.VelocityOfA);
             try
             {
                 Call(c, hook, phase, other, contact);
@@ -62,7 +61,7 @@ internal static class PhysicsReports
         }
     }
 
-    static void Call(Component c, Hooks hook, PairPhase phase, Collider other, Contact? contact)
+    static void Call(Component c, Hooks hook, PairPhase phase, Collider other, in Contact contact)
     {
         if (hook == Hooks.Triggers)
         {
@@ -70,9 +69,9 @@ internal static class PhysicsReports
             else if (phase == PairPhase.Stay) c.CallTriggerStay(other);
             else c.CallTriggerExit(other);
         }
-        else if (phase == PairPhase.Enter) c.CallContactEnter(contact!);
-        else if (phase == PairPhase.Stay) c.CallContactStay(contact!);
-        else c.CallContactExit(contact!);
+        else if (phase == PairPhase.Enter) c.CallContactEnter(contact);
+        else if (phase == PairPhase.Stay) c.CallContactStay(contact);
+        else c.CallContactExit(contact);
     }
 
     static string Describe(Hooks hook, PairPhase phase) =>

@@ -10,7 +10,7 @@ namespace Murkhouse.Engine.Physics;
 /// The physics of one running game, on Jitter2: bodies, colliders and hinges register themselves when enabled, the frame
 /// loop steps it, and game code asks it ray casts, line tests and sphere overlaps.
 /// Each step (0.02 s, two substeps, single-threaded): colliders and bodies take up changes made by game code (shapes are
-/// rebuilt, moved nodes teleport their bodies, added forces change velocities), the world steps, body poses go back to
+/// resized or moved in place where they can be, else rebuilt; moved nodes teleport their bodies, added forces change velocities), the world steps, body poses go back to
 /// the nodes, the trigger and contact passes run, and their calls are made.
 /// Queries see the colliders as of the last step, plus any collider enabled since. Colliding particles meet the same
 /// colliders, triggers left out.
@@ -199,14 +199,17 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IParticleCollision
                     Attach(c);
                     continue;
                 }
-                if (!Placement.Of(c.Node, carrier.Node).SameAs(c.BuiltPlacement))
+                var placement = Placement.Of(c.Node, carrier.Node);
+                if (!placement.SameAs(c.BuiltPlacement) && !Reshape(c, placement))
                 {
                     Build(c);
                     continue;
                 }
             }
-            if (c.isTrigger != c.BuiltTrigger || c.Object.Layer != c.BuiltLayer || c.ShapeFieldsChanged()
+            if (c.isTrigger != c.BuiltTrigger || c.Object.Layer != c.BuiltLayer
                 || (c is MeshCollider { convex: false } && c.BuiltForDynamicBody != CarriesDynamic(carrier)))
+                Build(c);
+            else if (c.ShapeFieldsChanged() && !Reshape(c, c.BuiltPlacement))
                 Build(c);
             if (c.material != c.AppliedMaterial)
             {
@@ -344,6 +347,22 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IParticleCollision
         foreach (var part in c.Parts) _shapeOwners[part.ShapeId] = c;
         carrier.Jitter.AddShapes(c.Parts, MassInertiaUpdateMode.Preserve);
         carrier.MassDirty = true;
+    }
+
+    /// <summary>
+    /// Resizes and moves the collider's shapes where they are: a detector swinging with the camera or a crouching capsule
+    /// keeps its shapes and contacts, and nothing is allocated.
+    /// </summary>
+    bool Reshape(Collider c, in Placement placement)
+    {
+        if (!c.ReshapeParts(placement)) return false;
+        c.BuiltPlacement = placement;
+        foreach (var part in c.Parts) _jitter.DynamicTree.Update(part);
+        var carrier = c.Carrier!;
+        carrier.MassDirty = true;
+        // A body asleep must wake to find what its moved collider now touches.
+        if (carrier.IsDynamic) carrier.Jitter.SetActivationState(true);
+        return true;
     }
 
     static bool CarriesDynamic(BodyCarrier carrier) => Component.Exists(carrier.Body) && !carrier.Body.isKinematic;

@@ -25,5 +25,15 @@ internal readonly record struct Placement(Vector3 Position, Quaternion Rotation,
     public bool SameAs(in Placement other) =>
         Vector3.DistanceSquared(Position, other.Position) < Tolerance * Tolerance
         && Vector3.DistanceSquared(Scale, other.Scale) < Tolerance * Tolerance
-        && MathF.Abs(Quaternion.Dot(Rotation, other.Rotation)) > 1f - Tolerance * Tolerance;
+        && SameTurn(Rotation, other.Rotation);
+
+    /// <summary>
+    /// Compared component by component (q and -q are the same turn): near 1 a float dot product cannot tell a tolerance
+    /// this fine from no turn at all.
+    /// </summary>
+    static bool SameTurn(Quaternion a, Quaternion b)
+    {
+        var difference = Quaternion.Dot(a, b) >= 0f ? a - b : a + b;
+        return difference.LengthSquared() < Tolerance * Tolerance;
+    }
 }

@@ -16,12 +16,30 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildParts(in Placement placement, bool forDynamicBody, List<RigidBodyShape> parts)
     {
-        _builtCenter = center;
-        _builtRadius = radius;
-        var s = Vector3.Abs(placement.Scale);
-        float r = Positive(radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        KeepBuiltFields();
+        float r = ScaledRadius(placement);
         parts.Add(Offset(center * placement.Scale, placement, Quaternion.Identity, out var at, out var turn)
             ? new ColliderShape(this, new SphereShape(r), at, turn)
             : new SpherePart(this, r));
+    }
+
+    internal override bool ReshapeParts(in Placement placement)
+    {
+        if (!PlaceSinglePart(center * placement.Scale, placement, Quaternion.Identity, out SphereShape sphere)) return false;
+        KeepBuiltFields();
+        sphere.Radius = ScaledRadius(placement);
+        return true;
+    }
+
+    void KeepBuiltFields()
+    {
+        _builtCenter = center;
+        _builtRadius = radius;
+    }
+
+    float ScaledRadius(in Placement placement)
+    {
+        var s = Vector3.Abs(placement.Scale);
+        return Positive(radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

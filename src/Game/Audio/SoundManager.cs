@@ -143,7 +143,13 @@ public sealed class SoundManager : MonoBase
     /// <summary>Starts the sound after <paramref name="delay"/> seconds, at the volume the pooled source has.</summary>
     public void PlaySoundDelay(string soundName, float delay) => PlayPooled(soundName, Vector3.Zero, null, Math.Max(0, delay));
 
-    public SoundClip? GetAudioClipByName(string name) => sounds.FirstOrDefault(c => c is not null && c.Name == name);
+    public SoundClip? GetAudioClipByName(string name)
+    {
+        // A plain loop: the lambda of a LINQ search would capture the name and allocate on every sound played.
+        foreach (var c in sounds)
+            if (c is not null && c.Name == name) return c;
+        return null;
+    }
 
     public IEnumerator TimeSoundRoutine(float time, Action? callback)
     {

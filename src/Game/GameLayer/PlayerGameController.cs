@@ -19,6 +19,8 @@ namespace Murkhouse.Game.GameLayer;
 public sealed class PlayerGameController : MonoBase
 {
     public const float FootStepSeconds = 0.7f;
+    /// <summary>One wait for every step: a wait holds no state, and a new one each step would allocate.</summary>
+    static readonly Wait FootStepWait = Wait.Seconds(FootStepSeconds);
 
     public AudioSource? FootStep;
     public AudioSource? RunBreath;
@@ -64,7 +66,7 @@ public sealed class PlayerGameController : MonoBase
     {
         while (true)
         {
-            yield return Wait.Seconds(FootStepSeconds);
+            yield return FootStepWait;
             if (!Component.Exists(Controller) || !Controller.isWalking) continue;
             if (Component.Exists(SoundManager.Instance) && SoundManager.Instance.IsSoundOn && Component.Exists(FootStep)) FootStep.Play();
             var p = trans.Position;

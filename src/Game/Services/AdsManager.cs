@@ -45,6 +45,8 @@ public sealed class AdsManager : SingletonGame<AdsManager>
     readonly RewardedListener _rewardedListener;
     readonly InterListener _interListener;
     double _nextInterCheckAt;
+    /// <summary>Made once: a new condition each round would allocate its closure and wait.</summary>
+    Wait? _interCheckDue;
     Routine? _showingHold;
     Engine.Scenes.Scene? _bannerScene;
 
@@ -181,7 +183,7 @@ public sealed class AdsManager : SingletonGame<AdsManager>
     {
         while (true)
         {
-            yield return Wait.Until(() => World.Time.Time >= _nextInterCheckAt);
+            yield return _interCheckDue ??= Wait.Until(() => World.Time.Time >= _nextInterCheckAt);
             _nextInterCheckAt = World.Time.Time + InterCheckSeconds;
             CheckLoadInters();
         }

@@ -36,6 +36,23 @@ public class HostTests
     }
 
     [Fact]
+    public void With_a_fixed_frame_time_the_window_counts_as_focused_whenever_the_desktop_gives_or_takes_the_focus()
+    {
+        using var t = new TestWorld();
+        var platform = new Hosting.HeadlessPlatform { HasFocus = false };
+        using var host = new Hosting.EngineHost(t.World, platform) { FixedFrameSeconds = 1f / 60f };
+        var listener = t.World.CreateObject("l").AddComponent<Listener>();
+        host.RunFrame();
+        platform.HasFocus = true;
+        host.RunFrame();
+        platform.HasFocus = false;
+        host.RunFrame();
+
+        Assert.Empty(listener.events);
+        Assert.True(t.World.App.HasFocus);
+    }
+
+    [Fact]
     public void A_load_by_build_index_outside_the_build_fails_without_leaving_the_scene()
     {
         using var t = new TestWorld(new() { ["build.json"] = """{ "scenes": ["A"] }""", ["scenes/A.scene.json"] = """{ "objects": [ { "name": "a" } ] }""" });

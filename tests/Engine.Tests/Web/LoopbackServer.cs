@@ -51,7 +51,7 @@ sealed class LoopbackServer : IDisposable
             }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException)
             {
-                // The client gave up waiting (a timeout test) or the server is stopping.
+                // The client gave up reading (an answer over the size limit) or the server is stopping.
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using System.Text;
 using System.Web;
 using Murkhouse.Engine.Rendering;
@@ -245,27 +246,26 @@ public class WebRequestTests
     [Fact]
     public void A_server_that_does_not_answer_in_time_ends_in_a_failed_response()
     {
-        using var release = new ManualResetEventSlim();
-        using var server = new LoopbackServer((_, _) =>
-        {
-            release.Wait(Patience);
-            return Text(200, "too late");
-        });
+        // A socket that listens and never accepts: the connection is made and the request sent, and no answer ever
+        // comes, so nothing races the timeout (a server answering late raced the test's own clean-up on a busy machine).
+        var silent = new TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
         try
         {
+            int port = ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
             using var t = new TestWorld();
             WebResponse? answer = null;
             var clock = Stopwatch.StartNew();
-            Local(t, new WebSettings { TimeoutSeconds = 0.3 }).GetFullUrl(server.Url("/slow"), r => answer = r);
+            Local(t, new WebSettings { TimeoutSeconds = 0.3 }).GetFullUrl($"http://127.0.0.1:{port}/slow", r => answer = r);
             Await(t, () => answer);
-            Assert.InRange(clock.Elapsed.TotalSeconds, 0.25, Patience.TotalSeconds);
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0.3, Patience.TotalSeconds);
             Assert.Equal((false, 0, ""), (answer!.IsSuccess, answer.StatusCode, answer.Text));
             Assert.Contains("timed out", answer.Error);
             Assert.Contains("0.3 s", answer.Error);
         }
         finally
         {
-            release.Set();
+            silent.Stop();
         }
     }
 

@@ -119,8 +119,11 @@ public sealed class FontSet
     /// <summary>The first family that has the code point, its bold face when bold is asked and it has one; false when no family has it.</summary>
     public bool TryResolve(int codePoint, bool bold, out GlyphSource source)
     {
-        foreach (var family in Families)
+        // By index: asked once per character of every layout, a foreach over the read-only list would allocate each time.
+        var families = Families;
+        for (int i = 0; i < families.Count; i++)
         {
+            var family = families[i];
             if (bold && family.Bold is { } boldFace && boldFace.Has(codePoint))
             {
                 source = new GlyphSource(_faces.IndexOf(boldFace), false);

@@ -24,8 +24,9 @@ public static class RichText
     /// <summary>Appends the styled characters of <paramref name="text"/>; tags are read only when <paramref name="rich"/> is set.</summary>
     public static void Parse(string text, bool rich, float size, Color color, bool bold, bool italic, List<StyledChar> output)
     {
-        var sizes = new Stack<float>();
-        var colors = new Stack<Color>();
+        // Made at the first tag that needs them, so that laying out plain text allocates nothing.
+        Stack<float>? sizes = null;
+        Stack<Color>? colors = null;
         int boldDepth = bold ? 1 : 0, italicDepth = italic ? 1 : 0;
         int i = 0;
         while (i < text.Length)
@@ -39,11 +40,11 @@ public static class RichText
                     case "/b" when boldDepth > (bold ? 1 : 0): boldDepth--; break;
                     case "i": italicDepth++; break;
                     case "/i" when italicDepth > (italic ? 1 : 0): italicDepth--; break;
-                    case "color" when value is not null && TryColor(value, out var c): colors.Push(color); color = c; break;
-                    case "/color" when colors.Count > 0: color = colors.Pop(); break;
+                    case "color" when value is not null && TryColor(value, out var c): (colors ??= new()).Push(color); color = c; break;
+                    case "/color" when colors is { Count: > 0 }: color = colors.Pop(); break;
                     case "size" when value is not null && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0:
-                        sizes.Push(size); size = s; break;
-                    case "/size" when sizes.Count > 0: size = sizes.Pop(); break;
+                        (sizes ??= new()).Push(size); size = s; break;
+                    case "/size" when sizes is { Count: > 0 }: size = sizes.Pop(); break;
                     default: handled = false; break;
                 }
                 if (handled)
@@ -53,7 +54,7 @@ public static class RichText
                 }
             }
             var rune = Rune.GetRuneAt(text, i);
-            output.Add(new StyledChar(rune.Value, size, color, colors.Count > 0, boldDepth > 0, italicDepth > 0));
+            output.Add(new StyledChar(rune.Value, size, color, colors is { Count: > 0 }, boldDepth > 0, italicDepth > 0));
             i += rune.Utf16SequenceLength;
         }
     }

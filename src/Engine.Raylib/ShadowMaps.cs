@@ -45,11 +45,32 @@ sealed unsafe class ShadowMaps : IDisposable
             _colors[i] = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedGrayscale, 1);
             Rlgl.FramebufferAttach(_framebuffers[i], _colors[i], FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             Rlgl.FramebufferAttach(_framebuffers[i], _depths[i], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            if (Rlgl.FramebufferComplete(_framebuffers[i])) continue;
+            if (Rlgl.FramebufferComplete(_framebuffers[i]) && CompareWhenSampled(_depths[i])) continue;
             Log.Error("shadow maps could not be made; nothing casts shadows");
             return;
         }
         _ready = true;
+    }
+
+    const int GlTexture2D = 0x0DE1, GlCompareMode = 0x884C, GlCompareFunc = 0x884D, GlCompareRefToTexture = 0x884E, GlLessEqual = 0x0203;
+
+    /// <summary>
+    /// Makes the sampler compare the depths with the point's and filter the four results: soft edges for one lookup.
+    /// rlgl has no call for it; false when raylib does not export the GL function.
+    /// </summary>
+    static bool CompareWhenSampled(uint depth)
+    {
+        var texParameter = (delegate* unmanaged<int, int, int, void>)GladFunctions.Get("glad_glTexParameteri");
+        if (texParameter == null) return false;
+        Rlgl.EnableTexture(depth);
+        texParameter(GlTexture2D, GlCompareMode, GlCompareRefToTexture);
+        texParameter(GlTexture2D, GlCompareFunc, GlLessEqual);
+        Rlgl.DisableTexture();
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        return true;
     }
 
     public uint DepthTexture(int map) => _depths[map];

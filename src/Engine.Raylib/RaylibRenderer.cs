@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
@@ -121,7 +122,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         var eye = camera.Eye;
         _shader.SetCamera(frame, eye, _lightPicker.Pick(frame.Lights, eye, LitShader.MaxLights), view, projection, _shadows);
-        _opaque.Build(frame, camera);
+        _opaque.Build(frame, camera, new Frustum(Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection)));
         var items = CollectionsMarshal.AsSpan(frame.Items);
         foreach (int index in _opaque.Indices) DrawMesh(items[index]);
         _shader.Unbind();

@@ -10,8 +10,9 @@ namespace Murkhouse.Engine.Raylib;
 /// Depth pictures of the scene from the lights that cast shadows, drawn once a frame before the cameras: at most
 /// <see cref="Max"/> of the lights the main view uses, nearest first. A spot light looks along its cone; a point light
 /// (a room's lamp) looks straight down through a wide cone, and what lies outside that cone is lit unshadowed.
-/// A map is drawn again only when its light or something within the light's reach moved: a still lamp over still
-/// furniture costs nothing after its first frame, while the flashlight follows the player every frame.
+/// A map shows only what lies within its light's view, and is drawn again only when its light or something within that
+/// view moved: a still lamp over still furniture costs nothing after its first frame, while the flashlight follows the
+/// player every frame. A light switched off (no intensity) gets no map.
 /// </summary>
 sealed unsafe class ShadowMaps : IDisposable
 {
@@ -84,7 +85,7 @@ sealed unsafe class ShadowMaps : IDisposable
         foreach (int index in lights)
         {
             var light = frame.Lights[index];
-            if (!light.CastsShadows || light.Kind == LightKind.Directional) continue;
+            if (!light.CastsShadows || light.Kind == LightKind.Directional || light.Intensity <= 0f) continue;
             DrawMap(frame, Count, light, meshes);
             LightOf[Count] = index;
             if (++Count == Max) break;
@@ -106,8 +107,8 @@ sealed unsafe class ShadowMaps : IDisposable
         float texel = 2f * MathF.Tan(cone * MathF.PI / 360f) / Size;
         if (map == 0) Texel.X = texel;
         else Texel.Y = texel;
-        var reach = light with { Kind = LightKind.Point, Range = far };
-        int scene = SceneInReach(frame, reach, viewProjection);
+        var volume = new Frustum(viewProjection);
+        int scene = SceneInReach(frame, volume, viewProjection);
         if (_drawn[map] && _drawnScene[map] == scene) return;
         _drawn[map] = true;
         _drawnScene[map] = scene;
@@ -123,7 +124,7 @@ sealed unsafe class ShadowMaps : IDisposable
         {
             if (item.IsTransparent || item.Mesh == null) continue;
             var (centre, radius) = LightReach.WorldSphere(item);
-            if (!LightReach.Touches(reach, centre, radius) || !meshes.TryGet(item.Mesh, out var mesh)) continue;
+            if (!volume.MayShow(centre, radius) || !meshes.TryGet(item.Mesh, out var mesh)) continue;
             Rlgl.SetUniformMatrix(_program.Mvp, Matrix4x4.Transpose(item.World * viewProjection));
             bool mirrored = item.World.GetDeterminant() < 0;
             if (mirrored) Rlgl.SetCullFace(0);
@@ -134,8 +135,8 @@ sealed unsafe class ShadowMaps : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    /// <summary>A digest of what the map would show: the light's view and every solid item within its reach.</summary>
-    static int SceneInReach(RenderFrame frame, in LightData reach, in Matrix4x4 viewProjection)
+    /// <summary>A digest of what the map would show: the light's view and every solid item within its view volume.</summary>
+    static int SceneInReach(RenderFrame frame, in Frustum volume, in Matrix4x4 viewProjection)
     {
         var digest = new HashCode();
         digest.Add(viewProjection);
@@ -145,7 +146,7 @@ sealed unsafe class ShadowMaps : IDisposable
             ref readonly var item = ref items[i];
             if (item.IsTransparent || item.Mesh == null) continue;
             var (centre, radius) = LightReach.WorldSphere(item);
-            if (!LightReach.Touches(reach, centre, radius)) continue;
+            if (!volume.MayShow(centre, radius)) continue;
             digest.Add(i);
             digest.Add(item.World);
             digest.Add(item.Mesh.Id);

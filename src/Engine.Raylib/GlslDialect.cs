@@ -6,7 +6,7 @@ namespace Murkhouse.Engine.Raylib;
 
 /// <summary>
 /// Shader bodies are written once; these headers name the keywords that differ between the GLSL dialects raylib may run
-/// on (VERTEX_IN, VARYING, FRAG_COLOR, TEXTURE, SHADOW_TEXTURE for a depth-comparing sampler), and the shared colour conversions.
+/// on (VERTEX_IN, VARYING, FRAG_COLOR, TEXTURE, SHADOW_TEXTURE for a depth-comparing sampler, TEXEL_FETCH where texels can be read by index), and the shared colour conversions.
 /// </summary>
 static class GlslDialect
 {
@@ -24,7 +24,7 @@ static class GlslDialect
         _ => (
             "#version 330 core\n#define VERTEX_IN in\n#define VARYING out\n",
             "#version 330 core\n#define VARYING in\nout vec4 fragColor;\n#define FRAG_COLOR fragColor\n#define TEXTURE texture\n" +
-            "#define SHADOW_TEXTURE texture\n" + ColorFunctions),
+            "#define SHADOW_TEXTURE texture\n#define TEXEL_FETCH\n" + ColorFunctions),
     };
 
     /// <summary>Compiles a shader for the running GL version; false (and a log line) when it cannot be built.</summary>

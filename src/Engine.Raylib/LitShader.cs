@@ -123,10 +123,12 @@ sealed unsafe class LitShader : IDisposable
         var surface = texture is null ? Surface.Plain
             : normalMap is null || !_surfaceDetail ? Surface.Textured
             : item.Tiling > 0 ? Surface.Relief : Surface.MeshRelief;
-        uint reaching = LightsReaching(item);
+        var (centre, radius) = LightReach.WorldSphere(item);
+        uint reaching = LightsReaching(centre, radius);
+        // A map's light shines unshadowed on what lies outside the map: no lookup for an item wholly outside.
         int shadowSet = 0;
         for (int map = 0; map < ShadowMaps.Max; map++)
-            if ((reaching & _mapLightBits[map]) != 0) shadowSet |= 1 << map;
+            if ((reaching & _mapLightBits[map]) != 0 && _shadows!.Volumes[map].MayShow(centre, radius)) shadowSet |= 1 << map;
         var program = Program(surface, shadowSet);
         if (program != _bound) Bind(program);
         var world = item.World;
@@ -136,7 +138,7 @@ sealed unsafe class LitShader : IDisposable
         Rlgl.SetUniformMatrix(program.Normal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
         LitProgram.Set(program.BaseColor, new Vector4(ColorSpace.ToLinear(item.Color), item.Color.A));
         LitProgram.Set(program.Emission, ColorSpace.ToLinear(item.Emission));
-        UploadLights(program, reaching);
+        UploadLights(program, reaching, shadowSet);
         if (texture is { } t)
         {
             LitProgram.Set(program.Tiling, item.Tiling);
@@ -193,27 +195,28 @@ sealed unsafe class LitShader : IDisposable
         _bound = null;
     }
 
-    /// <summary>Bit i: the camera's light i reaches the item.</summary>
-    uint LightsReaching(in DrawItem item)
+    /// <summary>Bit i: the camera's light i reaches the item's sphere.</summary>
+    uint LightsReaching(Vector3 centre, float radius)
     {
-        var (centre, radius) = LightReach.WorldSphere(item);
         uint reaching = 0;
         for (int i = 0; i < _cameraLightCount; i++)
             if (LightReach.Touches(_frameLights[_cameraLights[i]], centre, radius)) reaching |= 1u << i;
         return reaching;
     }
 
-    /// <summary>The reaching lights into the program's arrays: those with shadow maps first, in map order.</summary>
-    void UploadLights(LitProgram program, uint reaching)
+    /// <summary>The reaching lights into the program's arrays: those of the shadow set first, in map order.</summary>
+    /// <remarks>The program is that of the shadow set, so the program and the reaching lights decide the order.</remarks>
+    void UploadLights(LitProgram program, uint reaching, int shadowSet)
     {
         // Neighbouring items mostly share their lights: upload only on a change.
         if (reaching == program.UploadedLights) return;
         program.UploadedLights = reaching;
         int count = 0;
         uint rest = reaching;
-        foreach (uint bit in _mapLightBits)
-            if ((reaching & bit) != 0)
+        for (int map = 0; map < ShadowMaps.Max; map++)
+            if ((shadowSet & (1 << map)) != 0)
             {
+                uint bit = _mapLightBits[map];
                 Pack(_frameLights[_cameraLights[BitOperations.TrailingZeroCount(bit)]], count++);
                 rest &= ~bit;
             }

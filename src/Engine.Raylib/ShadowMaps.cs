@@ -29,6 +29,8 @@ sealed unsafe class ShadowMaps : IDisposable
     public readonly int[] LightOf = new int[Max];
     /// <summary>Per map: world to its clip space, in raylib's layout (for the shader).</summary>
     public readonly Matrix4x4[] ToMap = new Matrix4x4[Max];
+    /// <summary>Per map: what it covers; an item wholly outside needs no lookup in it.</summary>
+    public readonly Frustum[] Volumes = new Frustum[Max];
     /// <summary>Per map: the world size of one texel at one metre from the light.</summary>
     public Vector2 Texel;
     /// <summary>How many maps this frame drew.</summary>
@@ -107,7 +109,7 @@ sealed unsafe class ShadowMaps : IDisposable
         float texel = 2f * MathF.Tan(cone * MathF.PI / 360f) / Size;
         if (map == 0) Texel.X = texel;
         else Texel.Y = texel;
-        var volume = new Frustum(viewProjection);
+        var volume = Volumes[map] = new Frustum(viewProjection);
         int scene = SceneInReach(frame, volume, viewProjection);
         if (_drawn[map] && _drawnScene[map] == scene) return;
         _drawn[map] = true;

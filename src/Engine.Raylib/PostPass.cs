@@ -32,7 +32,7 @@ sealed class PostPass : IDisposable
         for (int effects = 0; effects < 2; effects++)
             for (int gamma = 0; gamma < 2; gamma++)
                 if (effects + gamma > 0) _programs[effects, gamma] = PictureProgram.TryLoad(effects == 1, gamma == 1);
-        _hudReady = GlslDialect.TryLoad("HUD brightness", HudVertexBody, HudFragmentBody, out _hud);
+        _hudReady = GlslDialect.TryLoad("HUD brightness", QuadDrawer.VertexBody, HudFragmentBody, out _hud);
         if (_hudReady) _hudGamma = Rl.GetShaderLocation(_hud, "gamma");
     }
 
@@ -166,23 +166,7 @@ sealed class PostPass : IDisposable
         }
         """;
 
-    const string HudVertexBody = """
-        VERTEX_IN vec3 vertexPosition;
-        VERTEX_IN vec2 vertexTexCoord;
-        VERTEX_IN vec4 vertexColor;
-        uniform mat4 mvp;
-        VARYING vec2 fragTexCoord;
-        VARYING vec4 fragTint;
-
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragTint = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // raylib's own 2D shader, with the brightness's gamma on its colour.
+    // raylib's own 2D shader, with the brightness's gamma on its colour (the vertex stage is the quads').
     const string HudFragmentBody = """
         VARYING vec2 fragTexCoord;
         VARYING vec4 fragTint;

@@ -17,12 +17,10 @@ static unsafe class GlInfo
         Log.Info($"graphics: {renderer}, OpenGL {version} (raylib backend {Rlgl.GetVersion()})");
     }
 
-    /// <summary>raylib's GL loader exports its function pointers on some platforms; where it does not, the string is unknown.</summary>
+    /// <summary>Unknown where raylib does not export its GL function pointers.</summary>
     static string? GlString(uint name)
     {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Rlgl).Assembly, null, out var library)) return null;
-        if (!NativeLibrary.TryGetExport(library, "glad_glGetString", out var slot)) return null;
-        var getString = *(delegate* unmanaged<uint, byte*>*)slot;
+        var getString = (delegate* unmanaged<uint, byte*>)GladFunctions.Get("glad_glGetString");
         if (getString == null) return null;
         return Marshal.PtrToStringUTF8((nint)getString(name));
     }

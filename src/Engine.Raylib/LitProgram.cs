@@ -6,7 +6,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Murkhouse.Engine.Raylib;
 
 /// <summary>
-/// One compiled variant of the lit shader (with or without a texture) and the uniform locations meshes are drawn with.
+/// One compiled variant of the lit shader and the uniform locations meshes are drawn with.
 /// It remembers which lights it holds, so that neighbouring items that share their lights upload nothing.
 /// </summary>
 sealed unsafe class LitProgram
@@ -16,9 +16,11 @@ sealed unsafe class LitProgram
     public readonly Shader Shader;
     public readonly int Mvp, Model, Normal, BaseColor, Emission, Ambient, EyePosition, FogColor, FogRange;
     public readonly int LightCount, LightPosition, LightDirection, LightColor, LightCone;
-    public readonly int Tiling, ShadowMatrix0, ShadowMatrix1, ShadowTexel, LightShadow;
+    public readonly int Tiling, ShadowMatrix0, ShadowMatrix1, ShadowTexel;
     /// <summary>Bit i: the camera's light i is in the program's uniforms now.</summary>
     public uint UploadedLights = NothingUploaded;
+    /// <summary>The camera whose uniforms the program holds (the lit shader's count of cameras set).</summary>
+    public int Camera = -1;
 
     LitProgram(Shader shader)
     {
@@ -41,7 +43,6 @@ sealed unsafe class LitProgram
         ShadowMatrix0 = Rl.GetShaderLocation(shader, "shadowMatrix0");
         ShadowMatrix1 = Rl.GetShaderLocation(shader, "shadowMatrix1");
         ShadowTexel = Rl.GetShaderLocation(shader, "shadowTexel");
-        LightShadow = Rl.GetShaderLocation(shader, "lightShadow");
         string[] samplers = ["texture0", "texture1", "shadowMap0", "shadowMap1"];
         for (int slot = 0; slot < samplers.Length; slot++)
         {

@@ -11,48 +11,76 @@ namespace Murkhouse.Engine.Raylib;
 /// The forward shader meshes are drawn with: per-item colour, texture and emission, ambient, up to
 /// <see cref="MaxLights"/> lights and linear distance fog, all in linear light with sRGB applied once at the end.
 /// Lighting happens in engine (left-handed) world space. Each item is shaded with only those of the camera's lights
-/// that reach it (software rasterisers pay for every light at every pixel). It comes in two variants, with and without
-/// a texture, so that untextured meshes neither declare a sampler nor bind a texture. Meshes are drawn through rlgl with
-/// the variant bound once until another one is needed; raylib's DrawMesh would bind, set and unbind everything per draw.
-/// When the shader cannot be compiled, items are drawn unlit.
+/// that reach it. Software rasterisers run every branch of a shader for every pixel, so what an item does not need is
+/// left out when the program is compiled, not skipped at run time: there is a variant per surface (plain, textured,
+/// with relief along world or mesh axes) and per set of shadow maps among the item's lights, whose lights come first
+/// in the light arrays, ahead of a loop over the unshadowed rest. Variants with shadows are compiled when first needed.
+/// Meshes are drawn through rlgl with the variant bound once until another one is needed; raylib's DrawMesh would
+/// bind, set and unbind everything per draw. When the shader cannot be compiled, items are drawn unlit.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 8;
     const float SpotSoftEdge = 0.8f; // the inner, fully lit cone as a fraction of the outer half angle
+    const int ShadowSets = 1 << ShadowMaps.Max;
 
-    enum Surface { Plain, Textured, NormalMapped }
+    enum Surface { Plain, Textured, Relief, MeshRelief }
+
+    static readonly string[] SurfaceDefines = ["", "#define TEXTURED\n", "#define TEXTURED\n#define NORMAL_MAP\n", "#define TEXTURED\n#define NORMAL_MAP\n#define MESH_AXES\n"];
 
     Raylib_cs.Material _unlit;
-    // By surface, then without and with shadows.
-    readonly LitProgram?[,] _programs = new LitProgram?[3, 2];
+    // By surface, then by the set of shadow maps (bit m: map m) the item's lights use.
+    readonly LitProgram?[,] _programs = new LitProgram?[SurfaceDefines.Length, ShadowSets];
+    readonly bool[,] _failed = new bool[SurfaceDefines.Length, ShadowSets];
     readonly bool _lit = true;
     LitProgram? _bound;
     ShadowMaps? _shadows;
-    bool _shadowed, _surfaceDetail;
+    bool _surfaceDetail;
+    int _camera; // counts SetCamera calls: a program bound under an older count gets this camera's uniforms first
     Matrix4x4 _viewProjection; // System.Numerics layout
+    Vector3 _ambient, _eye, _fogColor;
+    Vector2 _fogRange;
     readonly Vector4[] _positions = new Vector4[MaxLights];
     readonly Vector4[] _directions = new Vector4[MaxLights];
     readonly Vector3[] _colors = new Vector3[MaxLights];
     readonly Vector2[] _cones = new Vector2[MaxLights];
-    readonly float[] _lightShadows = new float[MaxLights];
     readonly int[] _cameraLights = new int[MaxLights];
-    readonly float[] _cameraLightShadows = new float[MaxLights];
+    // Per shadow map: the bit of its light among the camera's lights, 0 when the camera does not use it.
+    readonly uint[] _mapLightBits = new uint[ShadowMaps.Max];
     int _cameraLightCount;
     List<LightData> _frameLights = new();
 
     public LitShader()
     {
         _unlit = Rl.LoadMaterialDefault();
-        string[] surfaces = ["", "#define TEXTURED\n", "#define TEXTURED\n#define NORMAL_MAP\n"];
-        for (int surface = 0; surface < 3; surface++)
-            for (int shadows = 0; shadows < 2; shadows++)
-            {
-                string defines = $"#define MAX_LIGHTS {MaxLights}\n#define SHADOW_SIZE {ShadowMaps.Size}.0\n" + surfaces[surface] + (shadows == 1 ? "#define SHADOWS\n" : "");
-                _programs[surface, shadows] = LitProgram.TryLoad($"lit ({(Surface)surface}{(shadows == 1 ? ", shadows" : "")})", VertexBody, defines + FragmentBody);
-                _lit &= _programs[surface, shadows] is not null;
-            }
+        for (int surface = 0; surface < SurfaceDefines.Length; surface++)
+            _lit &= (_programs[surface, 0] = Compile((Surface)surface, 0)) is not null;
         if (!_lit) Log.Error("meshes are drawn unlit");
+    }
+
+    static LitProgram? Compile(Surface surface, int shadowSet)
+    {
+        var defines = new System.Text.StringBuilder($"#define MAX_LIGHTS {MaxLights}\n{SurfaceDefines[(int)surface]}");
+        int shadowed = 0;
+        for (int map = 0; map < ShadowMaps.Max; map++)
+            if ((shadowSet & (1 << map)) != 0) defines.Append($"#define SHADOW_MAP{map} {shadowed++}\n");
+        defines.Append($"#define SHADOWED_LIGHTS {shadowed}\n");
+        return LitProgram.TryLoad($"lit ({surface}, shadow maps {shadowSet})", VertexBody, defines + FragmentBody);
+    }
+
+    /// <summary>The program of a surface and shadow set; the one without shadows when that variant cannot be built.</summary>
+    LitProgram Program(Surface surface, int shadowSet)
+    {
+        var program = _programs[(int)surface, shadowSet];
+        if (program is not null) return program;
+        if (!_failed[(int)surface, shadowSet])
+        {
+            program = _programs[(int)surface, shadowSet] = Compile(surface, shadowSet);
+            _failed[(int)surface, shadowSet] = program is null;
+            if (program is not null) return program;
+            Log.Error($"{surface} surfaces are drawn without shadows");
+        }
+        return _programs[(int)surface, 0]!;
     }
 
     /// <param name="lights">Indices into the frame's lights of those this camera uses, at most <see cref="MaxLights"/>.</param>
@@ -65,32 +93,17 @@ sealed unsafe class LitShader : IDisposable
         _cameraLightCount = Math.Min(lights.Length, MaxLights);
         lights[.._cameraLightCount].CopyTo(_cameraLights);
         _shadows = shadows;
-        _shadowed = false;
-        for (int i = 0; i < _cameraLightCount; i++)
+        for (int map = 0; map < ShadowMaps.Max; map++)
         {
-            _cameraLightShadows[i] = Array.IndexOf(shadows.LightOf, _cameraLights[i], 0, shadows.Count);
-            _shadowed |= _cameraLightShadows[i] >= 0;
+            int slot = map < shadows.Count ? Array.IndexOf(_cameraLights, shadows.LightOf[map], 0, _cameraLightCount) : -1;
+            _mapLightBits[map] = slot >= 0 ? 1u << slot : 0;
         }
         _surfaceDetail = frame.Graphics.SurfaceDetail;
-        if (!_lit) return;
-        for (int surface = 0; surface < 3; surface++)
-            for (int shadowed = 0; shadowed < 2; shadowed++)
-            {
-                var program = _programs[surface, shadowed]!;
-                Rlgl.EnableShader(program.Shader.Id);
-                LitProgram.Set(program.Ambient, ColorSpace.ToLinear(frame.Ambient));
-                LitProgram.Set(program.EyePosition, eye);
-                LitProgram.Set(program.FogRange, FogRange(frame.Fog));
-                LitProgram.Set(program.FogColor, ColorSpace.ToLinear(frame.Fog.Color));
-                if (shadowed == 1)
-                {
-                    Rlgl.SetUniformMatrix(program.ShadowMatrix0, shadows.ToMap[0]);
-                    Rlgl.SetUniformMatrix(program.ShadowMatrix1, shadows.ToMap[1]);
-                    LitProgram.Set(program.ShadowTexel, shadows.Texel);
-                }
-                program.UploadedLights = LitProgram.NothingUploaded;
-            }
-        Unbind();
+        _ambient = ColorSpace.ToLinear(frame.Ambient);
+        _eye = eye;
+        _fogRange = FogRange(frame.Fog);
+        _fogColor = ColorSpace.ToLinear(frame.Fog.Color);
+        _camera++;
     }
 
     /// <summary>Start and end of the fog for the shaders; an empty range turns fog off.</summary>
@@ -107,8 +120,16 @@ sealed unsafe class LitShader : IDisposable
             Rl.DrawMesh(mesh, _unlit, CameraMatrices.ToRaylib(item.World));
             return;
         }
-        var surface = texture is null ? Surface.Plain : normalMap is not null && _surfaceDetail ? Surface.NormalMapped : Surface.Textured;
-        var program = _programs[(int)surface, _shadowed ? 1 : 0]!;
+        var surface = texture is null ? Surface.Plain
+            : normalMap is null || !_surfaceDetail ? Surface.Textured
+            : item.Tiling > 0 ? Surface.Relief : Surface.MeshRelief;
+        var (centre, radius) = LightReach.WorldSphere(item);
+        uint reaching = LightsReaching(centre, radius);
+        // A map's light shines unshadowed on what lies outside the map: no lookup for an item wholly outside.
+        int shadowSet = 0;
+        for (int map = 0; map < ShadowMaps.Max; map++)
+            if ((reaching & _mapLightBits[map]) != 0 && _shadows!.Volumes[map].MayShow(centre, radius)) shadowSet |= 1 << map;
+        var program = Program(surface, shadowSet);
         if (program != _bound) Bind(program);
         var world = item.World;
         Rlgl.SetUniformMatrix(program.Mvp, Matrix4x4.Transpose(world * _viewProjection));
@@ -117,11 +138,11 @@ sealed unsafe class LitShader : IDisposable
         Rlgl.SetUniformMatrix(program.Normal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
         LitProgram.Set(program.BaseColor, new Vector4(ColorSpace.ToLinear(item.Color), item.Color.A));
         LitProgram.Set(program.Emission, ColorSpace.ToLinear(item.Emission));
-        UploadLightsReaching(program, item);
+        UploadLights(program, reaching, shadowSet);
         if (texture is { } t)
         {
             LitProgram.Set(program.Tiling, item.Tiling);
-            if (surface == Surface.NormalMapped)
+            if (surface >= Surface.Relief)
             {
                 Rlgl.ActiveTextureSlot(LitProgram.NormalMapSlot);
                 Rlgl.EnableTexture(normalMap!.Value.Id);
@@ -142,7 +163,18 @@ sealed unsafe class LitShader : IDisposable
     {
         Rlgl.EnableShader(program.Shader.Id);
         _bound = program;
-        if (!_shadowed) return;
+        if (program.Camera != _camera)
+        {
+            program.Camera = _camera;
+            LitProgram.Set(program.Ambient, _ambient);
+            LitProgram.Set(program.EyePosition, _eye);
+            LitProgram.Set(program.FogRange, _fogRange);
+            LitProgram.Set(program.FogColor, _fogColor);
+            if (program.ShadowMatrix0 >= 0) Rlgl.SetUniformMatrix(program.ShadowMatrix0, _shadows!.ToMap[0]);
+            if (program.ShadowMatrix1 >= 0) Rlgl.SetUniformMatrix(program.ShadowMatrix1, _shadows!.ToMap[1]);
+            if (program.ShadowTexel >= 0) LitProgram.Set(program.ShadowTexel, _shadows!.Texel);
+            program.UploadedLights = LitProgram.NothingUploaded;
+        }
         for (int map = 0; map < _shadows!.Count; map++)
         {
             Rlgl.ActiveTextureSlot(LitProgram.FirstShadowSlot + map);
@@ -163,29 +195,39 @@ sealed unsafe class LitShader : IDisposable
         _bound = null;
     }
 
-    void UploadLightsReaching(LitProgram program, in DrawItem item)
+    /// <summary>Bit i: the camera's light i reaches the item's sphere.</summary>
+    uint LightsReaching(Vector3 centre, float radius)
     {
-        var (centre, radius) = LightReach.WorldSphere(item);
         uint reaching = 0;
         for (int i = 0; i < _cameraLightCount; i++)
             if (LightReach.Touches(_frameLights[_cameraLights[i]], centre, radius)) reaching |= 1u << i;
+        return reaching;
+    }
+
+    /// <summary>The reaching lights into the program's arrays: those of the shadow set first, in map order.</summary>
+    /// <remarks>The program is that of the shadow set, so the program and the reaching lights decide the order.</remarks>
+    void UploadLights(LitProgram program, uint reaching, int shadowSet)
+    {
         // Neighbouring items mostly share their lights: upload only on a change.
         if (reaching == program.UploadedLights) return;
         program.UploadedLights = reaching;
         int count = 0;
-        for (int i = 0; i < _cameraLightCount; i++)
-            if ((reaching & (1u << i)) != 0)
+        uint rest = reaching;
+        for (int map = 0; map < ShadowMaps.Max; map++)
+            if ((shadowSet & (1 << map)) != 0)
             {
-                _lightShadows[count] = _cameraLightShadows[i];
-                Pack(_frameLights[_cameraLights[i]], count++);
+                uint bit = _mapLightBits[map];
+                Pack(_frameLights[_cameraLights[BitOperations.TrailingZeroCount(bit)]], count++);
+                rest &= ~bit;
             }
+        for (int i = 0; i < _cameraLightCount; i++)
+            if ((rest & (1u << i)) != 0) Pack(_frameLights[_cameraLights[i]], count++);
         LitProgram.Set(program.LightCount, count);
         if (count == 0) return;
         LitProgram.Set(program.LightPosition, _positions, ShaderUniformDataType.Vec4, count);
         LitProgram.Set(program.LightDirection, _directions, ShaderUniformDataType.Vec4, count);
         LitProgram.Set(program.LightColor, _colors, ShaderUniformDataType.Vec3, count);
         LitProgram.Set(program.LightCone, _cones, ShaderUniformDataType.Vec2, count);
-        if (program.LightShadow >= 0) LitProgram.Set(program.LightShadow, _lightShadows, ShaderUniformDataType.Float, count);
     }
 
     void Pack(in LightData light, int slot)
@@ -237,13 +279,17 @@ sealed unsafe class LitShader : IDisposable
         #ifdef NORMAL_MAP
         uniform sampler2D texture1;             // tangent space, x along u, y along v
         #endif
-        #ifdef SHADOWS
-        uniform sampler2D shadowMap0;
-        uniform sampler2D shadowMap1;
+        // SHADOW_MAPm, when defined, is the light slot that map m belongs to.
+        #ifdef SHADOW_MAP0
+        uniform sampler2DShadow shadowMap0;     // depth, compared and filtered by the sampler
         uniform mat4 shadowMatrix0;             // world to the shadow map's clip space
+        #endif
+        #ifdef SHADOW_MAP1
+        uniform sampler2DShadow shadowMap1;
         uniform mat4 shadowMatrix1;
+        #endif
+        #if SHADOWED_LIGHTS > 0
         uniform vec2 shadowTexel;               // per map: the world size of a texel one metre from the light
-        uniform float lightShadow[MAX_LIGHTS];  // the light's shadow map, or -1 for none
         #endif
         uniform vec4 baseColor;                 // linear; alpha below 1 means blended
         uniform vec3 emission;                  // linear
@@ -284,7 +330,7 @@ sealed unsafe class LitShader : IDisposable
         }
         #endif
 
-        #ifdef NORMAL_MAP
+        #ifdef MESH_AXES
         // The directions of u and v on the mesh, from the screen-space change of position and texture coordinate
         // (the meshes carry no tangents); only for textures that follow the mesh's coordinates.
         void meshAxes(vec3 normal, vec2 uv, out vec3 uAxis, out vec3 vAxis)
@@ -299,33 +345,44 @@ sealed unsafe class LitShader : IDisposable
             uAxis = t * scale;
             vAxis = b * scale;
         }
+        #endif
 
+        #ifdef NORMAL_MAP
         vec3 mappedNormal(vec3 normal, vec2 uv, vec3 uAxis, vec3 vAxis)
         {
-            if (tiling <= 0.0) meshAxes(normal, uv, uAxis, vAxis);
+        #ifdef MESH_AXES
+            meshAxes(normal, uv, uAxis, vAxis);
+        #endif
             vec3 m = TEXTURE(texture1, uv).xyz * 2.0 - 1.0;
             return normalize(uAxis * m.x + vAxis * m.y + normal * m.z);
         }
         #endif
 
-        #ifdef SHADOWS
-        // Share of four depth taps around the point that the light reaches: soft edges a couple of texels wide.
-        float lit(sampler2D map, mat4 toMap, float texel, vec3 normal, vec3 toLight, float dist)
+        // The light of slot i arriving here, before the surface's facing: its range's smooth falloff, reaching zero
+        // exactly at the range, and its cone. Without branches: a software rasteriser would run both sides anyway.
+        vec3 arriving(int i, out vec3 toLight, out float dist)
+        {
+            vec3 offset = lightPosition[i].xyz - fragPosition;
+            dist = length(offset);
+            bool directional = lightPosition[i].w == 0.0;
+            toLight = directional ? -lightDirection[i].xyz : offset / max(dist, 0.0001);
+            float x = dist / lightDirection[i].w;
+            float window = clamp(1.0 - x * x, 0.0, 1.0);
+            float cone = smoothstep(lightCone[i].x, lightCone[i].y, dot(-toLight, lightDirection[i].xyz));
+            return lightColor[i] * (directional ? 1.0 : window * window * cone);
+        }
+
+        #if SHADOWED_LIGHTS > 0
+        // The share of the light that reaches the point: the sampler compares and filters four texels at once, which
+        // softens the edge over about a texel. What lies outside the map (behind the light, past its cone) is lit.
+        float lit(sampler2DShadow map, mat4 toMap, float texel, vec3 normal, vec3 toLight, float dist)
         {
             // Pushed out along the surface normal by about a texel, so that a surface does not shadow itself.
             vec3 p = fragPosition + normal * (texel * dist * 1.5) + toLight * (texel * dist * 0.5);
             vec4 clip = toMap * vec4(p, 1.0);
-            if (clip.w <= 0.0) return 1.0;
             vec3 at = clip.xyz / clip.w * 0.5 + 0.5;
-            if (at.x <= 0.0 || at.x >= 1.0 || at.y <= 0.0 || at.y >= 1.0 || at.z >= 1.0) return 1.0;
-            float step = 0.75 / SHADOW_SIZE;
-            float depth = at.z - 0.0004;
-            float sum = 0.0;
-            sum += depth > TEXTURE(map, at.xy + vec2(-step, -step)).r ? 0.0 : 1.0;
-            sum += depth > TEXTURE(map, at.xy + vec2(step, -step)).r ? 0.0 : 1.0;
-            sum += depth > TEXTURE(map, at.xy + vec2(-step, step)).r ? 0.0 : 1.0;
-            sum += depth > TEXTURE(map, at.xy + vec2(step, step)).r ? 0.0 : 1.0;
-            return sum * 0.25;
+            float inside = step(0.0, clip.w) * step(0.0, at.x) * step(at.x, 1.0) * step(0.0, at.y) * step(at.y, 1.0) * step(at.z, 1.0);
+            return mix(1.0, SHADOW_TEXTURE(map, vec3(at.xy, at.z - 0.0004)), inside);
         }
         #endif
 
@@ -347,31 +404,26 @@ sealed unsafe class LitShader : IDisposable
             normal = mappedNormal(surfaceNormal, uv, uAxis, vAxis);
         #endif
             vec3 light = ambient;
-            for (int i = 0; i < MAX_LIGHTS; i++)
+            vec3 toLight;
+            float dist;
+        #ifdef SHADOW_MAP0
+            light += arriving(SHADOW_MAP0, toLight, dist) * (max(dot(normal, toLight), 0.0)
+                * lit(shadowMap0, shadowMatrix0, shadowTexel.x, surfaceNormal, toLight, dist));
+        #endif
+        #ifdef SHADOW_MAP1
+            light += arriving(SHADOW_MAP1, toLight, dist) * (max(dot(normal, toLight), 0.0)
+                * lit(shadowMap1, shadowMatrix1, shadowTexel.y, surfaceNormal, toLight, dist));
+        #endif
+        #ifdef GL_ES
+            // GLSL ES 1.00 allows only loops with constant bounds.
+            for (int i = SHADOWED_LIGHTS; i < MAX_LIGHTS; i++)
             {
                 if (i >= lightCount) break;
-                vec3 toLight = -lightDirection[i].xyz;
-                float attenuation = 1.0;
-                if (lightPosition[i].w != 0.0)
-                {
-                    vec3 offset = lightPosition[i].xyz - fragPosition;
-                    // Out of range adds nothing; where a whole block of pixels is, the rasteriser skips the work.
-                    if (dot(offset, offset) >= lightDirection[i].w * lightDirection[i].w) continue;
-                    float dist = length(offset);
-                    toLight = offset / max(dist, 0.0001);
-                    // Smooth falloff that reaches zero exactly at the range.
-                    float x = dist / lightDirection[i].w;
-                    float window = clamp(1.0 - x * x, 0.0, 1.0);
-                    attenuation = window * window;
-                    attenuation *= smoothstep(lightCone[i].x, lightCone[i].y, dot(-toLight, lightDirection[i].xyz));
-        #ifdef SHADOWS
-                    if (attenuation > 0.0 && lightShadow[i] >= 0.0)
-                        attenuation *= lightShadow[i] < 0.5
-                            ? lit(shadowMap0, shadowMatrix0, shadowTexel.x, surfaceNormal, toLight, dist)
-                            : lit(shadowMap1, shadowMatrix1, shadowTexel.y, surfaceNormal, toLight, dist);
+        #else
+            for (int i = SHADOWED_LIGHTS; i < lightCount; i++)
+            {
         #endif
-                }
-                light += lightColor[i] * (max(dot(normal, toLight), 0.0) * attenuation);
+                light += arriving(i, toLight, dist) * max(dot(normal, toLight), 0.0);
             }
             // The texture tints emission too, so a textured glowing surface (a screen) shows its picture.
             vec3 color = albedo * (baseColor.rgb * light + emission);

@@ -73,8 +73,9 @@ sealed class QuadDrawer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    // The batch's attribute and uniform names are raylib's; positions arrive in world space.
-    const string VertexBody = """
+    // The batch's attribute and uniform names are raylib's; positions arrive in world space. The HUD's brightness
+    // shader takes this stage too.
+    internal const string VertexBody = """
         VERTEX_IN vec3 vertexPosition;
         VERTEX_IN vec2 vertexTexCoord;
         VERTEX_IN vec4 vertexColor;

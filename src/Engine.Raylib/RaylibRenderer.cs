@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.Hosting;
@@ -11,7 +12,8 @@ namespace Murkhouse.Engine.Raylib;
 /// <summary>
 /// Draws a <see cref="RenderFrame"/> with raylib. Cameras with a render texture draw into their GPU targets first; then
 /// the frame is drawn straight into the window's back buffer, or, when the final pass is wanted (brightness, post
-/// effects), into an offscreen target of the window's size that the pass then draws into the window. Screenshots read
+/// effects), the cameras draw into an offscreen target of the window's size that the pass then draws into the window.
+/// The HUD comes last, over the finished picture. Screenshots read
 /// the back buffer before the platform swaps it, so a screenshot is exactly the frame shown. Each camera draws its solid
 /// meshes nearest first, then the blended items far to near with depth writes off. Render texture captures are written
 /// once the frame is drawn.
@@ -38,7 +40,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     internal RaylibRenderer(IWindow window) => _window = window;
 
     /// <summary>
-    /// Drawing on top of the cameras, before the final pass (so screenshots include it), with raylib's
+    /// Drawing on top of the cameras and the final pass, with the HUD (screenshots include it), with raylib's
     /// 2D state: origin top left, y down, in window pixels. The UI layer hooks in here.
     /// </summary>
     public event Action? DrawOverlay;
@@ -90,13 +92,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rl.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in frame.Cameras)
             if (camera.Target is null) DrawCamera(frame, camera, width, height);
-        _ui.Draw(frame.Ui, width, height);
-        DrawOverlay?.Invoke();
         if (finalPass)
         {
             Rl.EndTextureMode();
             _post.Draw(_target.Texture, frame.Graphics, _frames);
+            _post.BeginHud(frame.Graphics);
         }
+        _ui.Draw(frame.Ui, width, height);
+        DrawOverlay?.Invoke();
+        if (finalPass) _post.EndHud();
         Rlgl.DrawRenderBatchActive();
         _drawnThisFrame = true;
     }
@@ -121,7 +125,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         var eye = camera.Eye;
         _shader.SetCamera(frame, eye, _lightPicker.Pick(frame.Lights, eye, LitShader.MaxLights), view, projection, _shadows);
-        _opaque.Build(frame, camera);
+        _opaque.Build(frame, camera, new Frustum(Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection)));
         var items = CollectionsMarshal.AsSpan(frame.Items);
         foreach (int index in _opaque.Indices) DrawMesh(items[index]);
         _shader.Unbind();
@@ -204,7 +208,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return true;
         if (_target.Id != 0) Rl.UnloadRenderTexture(_target);
         _target = Rl.LoadRenderTexture(width, height);
-        if (Rl.IsRenderTextureValid(_target)) return true;
+        if (Rl.IsRenderTextureValid(_target))
+        {
+            Rl.SetTextureFilter(_target.Texture, TextureFilter.Point); // copied pixel for pixel
+            return true;
+        }
         Log.Error($"could not create a {width}x{height} render target; the frame is drawn without its final pass");
         _target = default;
         return false;

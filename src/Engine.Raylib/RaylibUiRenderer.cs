@@ -7,7 +7,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Murkhouse.Engine.Raylib;
 
 /// <summary>
-/// Draws a frame's UI draw list over the cameras' picture, inside the renderer's offscreen target. The list is in screen
+/// Draws a frame's UI draw list over the finished picture, in the window. The list is in screen
 /// pixels with the origin at the bottom left; raylib's 2D drawing has it at the top left, so every y is turned over.
 /// Glyphs are quads cut from the font atlases; italic leans the quad, and bold without a bold face is drawn twice.
 /// </summary>

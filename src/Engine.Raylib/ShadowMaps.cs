@@ -10,8 +10,9 @@ namespace Murkhouse.Engine.Raylib;
 /// Depth pictures of the scene from the lights that cast shadows, drawn once a frame before the cameras: at most
 /// <see cref="Max"/> of the lights the main view uses, nearest first. A spot light looks along its cone; a point light
 /// (a room's lamp) looks straight down through a wide cone, and what lies outside that cone is lit unshadowed.
-/// A map is drawn again only when its light or something within the light's reach moved: a still lamp over still
-/// furniture costs nothing after its first frame, while the flashlight follows the player every frame.
+/// A map shows only what lies within its light's view, and is drawn again only when its light or something within that
+/// view moved: a still lamp over still furniture costs nothing after its first frame, while the flashlight follows the
+/// player every frame. A light switched off (no intensity) gets no map.
 /// </summary>
 sealed unsafe class ShadowMaps : IDisposable
 {
@@ -28,6 +29,8 @@ sealed unsafe class ShadowMaps : IDisposable
     public readonly int[] LightOf = new int[Max];
     /// <summary>Per map: world to its clip space, in raylib's layout (for the shader).</summary>
     public readonly Matrix4x4[] ToMap = new Matrix4x4[Max];
+    /// <summary>Per map: what it covers; an item wholly outside needs no lookup in it.</summary>
+    public readonly Frustum[] Volumes = new Frustum[Max];
     /// <summary>Per map: the world size of one texel at one metre from the light.</summary>
     public Vector2 Texel;
     /// <summary>How many maps this frame drew.</summary>
@@ -45,11 +48,32 @@ sealed unsafe class ShadowMaps : IDisposable
             _colors[i] = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedGrayscale, 1);
             Rlgl.FramebufferAttach(_framebuffers[i], _colors[i], FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             Rlgl.FramebufferAttach(_framebuffers[i], _depths[i], FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            if (Rlgl.FramebufferComplete(_framebuffers[i])) continue;
+            if (Rlgl.FramebufferComplete(_framebuffers[i]) && CompareWhenSampled(_depths[i])) continue;
             Log.Error("shadow maps could not be made; nothing casts shadows");
             return;
         }
         _ready = true;
+    }
+
+    const int GlTexture2D = 0x0DE1, GlCompareMode = 0x884C, GlCompareFunc = 0x884D, GlCompareRefToTexture = 0x884E, GlLessEqual = 0x0203;
+
+    /// <summary>
+    /// Makes the sampler compare the depths with the point's and filter the four results: soft edges for one lookup.
+    /// rlgl has no call for it; false when raylib does not export the GL function.
+    /// </summary>
+    static bool CompareWhenSampled(uint depth)
+    {
+        var texParameter = (delegate* unmanaged<int, int, int, void>)GladFunctions.Get("glad_glTexParameteri");
+        if (texParameter == null) return false;
+        Rlgl.EnableTexture(depth);
+        texParameter(GlTexture2D, GlCompareMode, GlCompareRefToTexture);
+        texParameter(GlTexture2D, GlCompareFunc, GlLessEqual);
+        Rlgl.DisableTexture();
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        return true;
     }
 
     public uint DepthTexture(int map) => _depths[map];
@@ -63,7 +87,7 @@ sealed unsafe class ShadowMaps : IDisposable
         foreach (int index in lights)
         {
             var light = frame.Lights[index];
-            if (!light.CastsShadows || light.Kind == LightKind.Directional) continue;
+            if (!light.CastsShadows || light.Kind == LightKind.Directional || light.Intensity <= 0f) continue;
             DrawMap(frame, Count, light, meshes);
             LightOf[Count] = index;
             if (++Count == Max) break;
@@ -85,8 +109,8 @@ sealed unsafe class ShadowMaps : IDisposable
         float texel = 2f * MathF.Tan(cone * MathF.PI / 360f) / Size;
         if (map == 0) Texel.X = texel;
         else Texel.Y = texel;
-        var reach = light with { Kind = LightKind.Point, Range = far };
-        int scene = SceneInReach(frame, reach, viewProjection);
+        var volume = Volumes[map] = new Frustum(viewProjection);
+        int scene = SceneInReach(frame, volume, viewProjection);
         if (_drawn[map] && _drawnScene[map] == scene) return;
         _drawn[map] = true;
         _drawnScene[map] = scene;
@@ -102,7 +126,7 @@ sealed unsafe class ShadowMaps : IDisposable
         {
             if (item.IsTransparent || item.Mesh == null) continue;
             var (centre, radius) = LightReach.WorldSphere(item);
-            if (!LightReach.Touches(reach, centre, radius) || !meshes.TryGet(item.Mesh, out var mesh)) continue;
+            if (!volume.MayShow(centre, radius) || !meshes.TryGet(item.Mesh, out var mesh)) continue;
             Rlgl.SetUniformMatrix(_program.Mvp, Matrix4x4.Transpose(item.World * viewProjection));
             bool mirrored = item.World.GetDeterminant() < 0;
             if (mirrored) Rlgl.SetCullFace(0);
@@ -113,8 +137,8 @@ sealed unsafe class ShadowMaps : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    /// <summary>A digest of what the map would show: the light's view and every solid item within its reach.</summary>
-    static int SceneInReach(RenderFrame frame, in LightData reach, in Matrix4x4 viewProjection)
+    /// <summary>A digest of what the map would show: the light's view and every solid item within its view volume.</summary>
+    static int SceneInReach(RenderFrame frame, in Frustum volume, in Matrix4x4 viewProjection)
     {
         var digest = new HashCode();
         digest.Add(viewProjection);
@@ -124,7 +148,7 @@ sealed unsafe class ShadowMaps : IDisposable
             ref readonly var item = ref items[i];
             if (item.IsTransparent || item.Mesh == null) continue;
             var (centre, radius) = LightReach.WorldSphere(item);
-            if (!LightReach.Touches(reach, centre, radius)) continue;
+            if (!volume.MayShow(centre, radius)) continue;
             digest.Add(i);
             digest.Add(item.World);
             digest.Add(item.Mesh.Id);

@@ -12,12 +12,14 @@ public class OpaqueOrderTests
         Mesh = PrimitiveMeshes.Cube, World = Matrix4x4.CreateTranslation(x, 0, z), Color = Color.White.WithAlpha(alpha), Layer = layer,
     };
 
-    static int[] Order(CameraView camera, params DrawItem[] items)
+    static int[] Order(CameraView camera, params DrawItem[] items) => Order(camera, Frustum.Everything, items);
+
+    static int[] Order(CameraView camera, Frustum view, params DrawItem[] items)
     {
         var frame = new RenderFrame();
         frame.Items.AddRange(items);
         var order = new OpaqueOrder();
-        order.Build(frame, camera);
+        order.Build(frame, camera, view);
         return order.Indices.ToArray();
     }
 
@@ -47,5 +49,22 @@ public class OpaqueOrderTests
     {
         var items = Enumerable.Range(0, 200).Select(i => Item(0, 200 - i)).ToArray();
         Assert.Equal(Enumerable.Range(0, 200).Reverse(), Order(AtOrigin, items));
+    }
+
+    // System.Numerics' projections put depth in 0..w; OpenGL's clip space holds it within ±w.
+    static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+
+    // Looking along +Z from the origin, 90 degrees wide, from 0.1 to 50 m.
+    static readonly Frustum AheadOfOrigin = new(Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(MathF.PI / 2, 1f, 0.1f, 50f) * GlDepth);
+
+    [Theory]
+    [InlineData(0, 5, true)]      // straight ahead
+    [InlineData(0, -5, false)]    // behind the eye
+    [InlineData(9, 5, false)]     // far off to the side
+    [InlineData(5.6, 5, true)]    // its centre outside the side plane, its corner inside
+    [InlineData(0, 60, false)]    // past the far plane
+    public void Items_outside_the_view_volume_are_left_out(float x, float z, bool drawn)
+    {
+        Assert.Equal(drawn ? [0] : [], Order(AtOrigin, AheadOfOrigin, Item(x, z)));
     }
 }

@@ -55,8 +55,8 @@ public class KeypadWindowTests
             // The display above them shows the digits typed, in green.
             int digits = WindowRun.Pixels(image, 540, 195, 740, 255, (r, g, b) => g > 180 && g > r + 40 && g > b + 20);
             Assert.True(digits > 600, $"no digits on the keypad's display ({digits} green pixels)");
-            // The reset button at the bottom right of the HUD (its cream label a little dimmed by the vignette there).
-            int reset = WindowRun.Pixels(image, 1130, 575, 1250, 618, (r, g, b) => r > 160 && g > 150 && b > 130);
+            // The reset button at the bottom right of the HUD (drawn after the vignette, so its cream label is undimmed).
+            int reset = WindowRun.Pixels(image, 1130, 575, 1250, 618, (r, g, b) => r > 220 && g > 210 && b > 180);
             Assert.True(reset > 80, $"the reset button's label is not drawn ({reset} pale pixels)");
         }
         finally

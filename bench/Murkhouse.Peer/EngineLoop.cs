@@ -18,7 +18,7 @@ static class EngineLoop
             File.WriteAllText(Path.Combine(folder.FullName, "content", "build.json"), $"{{ \"scenes\": [\"{SceneTwin.SceneName}\"] }}");
             File.WriteAllText(Path.Combine(folder.FullName, "content", ContentLibrary.SceneFile(SceneTwin.SceneName)), SceneTwin.Write(scene));
             var world = new World(new ContentLibrary(Path.Combine(folder.FullName, "content")), new DataFolder(Path.Combine(folder.FullName, "data")));
-            if (low) world.Rendering.Graphics.ApplyLowPreset();
+            if (low) world.Rendering.Graphics.LowPreset = true;
             using var platform = new RaylibPlatform(new RaylibPlatformOptions { Width = width, Height = height });
             using var host = new EngineHost(world, platform) { PaceFrames = false, ScreenshotPath = screenshot, ScreenshotFrame = screenshotFrame };
             world.Scenes.Load(SceneTwin.SceneName);

@@ -52,7 +52,7 @@ public static class Program
         var world = new World(content, dataFolder);
         world.App.TouchMode = options.Touch;
         world.Input.MouseEmulatesTouch = options.Touch;
-        if (options.LowGraphics) world.Rendering.Graphics.ApplyLowPreset();
+        if (options.LowGraphics) world.Rendering.Graphics.LowPreset = true;
         using var platform = PlatformFor(options);
         using var host = new EngineHost(world, platform)
         {

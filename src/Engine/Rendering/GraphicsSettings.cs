@@ -17,11 +17,10 @@ public sealed class GraphicsSettings
     /// <summary>Surfaces with a normal map show their relief (otherwise only their texture).</summary>
     public bool SurfaceDetail { get; set; } = true;
 
-    /// <summary>The "low" preset: everything above off, brightness kept.</summary>
-    public void ApplyLowPreset()
+    /// <summary>The "low" preset: everything above off, brightness kept; set false, everything above on again.</summary>
+    public bool LowPreset
     {
-        Shadows = false;
-        PostEffects = false;
-        SurfaceDetail = false;
+        get => !Shadows && !PostEffects && !SurfaceDetail;
+        set => Shadows = PostEffects = SurfaceDetail = !value;
     }
 }

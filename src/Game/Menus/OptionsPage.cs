@@ -43,6 +43,7 @@ public sealed class OptionsPage : Component, ILanguageListener
     public Button? btnNextFrameCap;
     public Button? btnLastFrameCap;
     public Text? txtFrameCap;
+    public Toggle? toggleLowPicture;
     public Button? btnCalibrate;
     public Button? btnInputs;
     public Button? btnBack;
@@ -61,6 +62,7 @@ public sealed class OptionsPage : Component, ILanguageListener
         Listen(sliderFieldOfView, (settings, v) => settings.setFieldOfView(v));
         Listen(toggleFullscreen, (settings, on) => settings.setFullscreen(on));
         Listen(toggleVSync, (settings, on) => settings.setVSync(on));
+        Listen(toggleLowPicture, (settings, on) => settings.setLowPicture(on));
         Listen(btnNextSubtitleSize, settings => settings.stepSubtitleSize(+1));
         Listen(btnLastSubtitleSize, settings => settings.stepSubtitleSize(-1));
         Listen(btnNextWindowSize, settings => settings.stepWindowSize(+1));
@@ -86,6 +88,7 @@ public sealed class OptionsPage : Component, ILanguageListener
         if (Exists(sliderFieldOfView)) sliderFieldOfView!.SetValueWithoutNotify(settings.FieldOfView);
         if (Exists(toggleFullscreen)) toggleFullscreen!.SetIsOnWithoutNotify(settings.Fullscreen);
         if (Exists(toggleVSync)) toggleVSync!.SetIsOnWithoutNotify(settings.VSync);
+        if (Exists(toggleLowPicture)) toggleLowPicture!.SetIsOnWithoutNotify(settings.LowPicture);
         Show(txtFieldOfView, ((int)MathF.Round(settings.FieldOfView)).ToString(CultureInfo.InvariantCulture) + "°");
         (int width, int height) = settings.WindowSize;
         Show(txtWindowSize, string.Create(CultureInfo.InvariantCulture, $"{width} × {height}"));

@@ -8,7 +8,7 @@ namespace Murkhouse.Game.Menus;
 
 /// <summary>
 /// The player's picture and window settings, kept in the preferences store beside the other options: brightness,
-/// field of view, fullscreen or a window size, vertical sync, the frame cap and the subtitle size. One copy lives for
+/// field of view, fullscreen or a window size, vertical sync, the frame cap, the subtitle size and the "low" picture. One copy lives for
 /// the run; it applies the stored values when it starts and, in each new scene, to the scene's camera and subtitle line.
 /// A setting never stored leaves its part as the scene or the command line made it.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class PlayerSettings : KeptFirst<PlayerSettings>
     public const string FrameCapKey = "frameCap";
     public const string SubtitleSizeKey = "subtitleSize";
     public const string CalibratedKey = "brightnessCalibrated";
+    public const string LowPictureKey = "lowPicture";
 
     public const float MinBrightness = 0.5f, MaxBrightness = 2f, DefaultBrightness = 1f;
     public const float MinFieldOfView = 60f, MaxFieldOfView = 100f;
@@ -51,6 +52,7 @@ public sealed class PlayerSettings : KeptFirst<PlayerSettings>
         base.OnFirstUpdate();
         World.Rendering.Graphics.Brightness = Brightness;
         World.Time.TargetFrameRate = FrameCap;
+        if (Preferences.HasKey(LowPictureKey)) World.Rendering.Graphics.LowPreset = Preferences.GetInt(LowPictureKey) != 0;
         if (Preferences.HasKey(FullscreenKey) || Preferences.HasKey(WindowWidthKey) || Preferences.HasKey(VSyncKey)) requestDisplay();
     }
 
@@ -110,6 +112,15 @@ public sealed class PlayerSettings : KeptFirst<PlayerSettings>
     }
 
     public void setVSync(bool on) => setDisplaySwitch(VSyncKey, on);
+
+    /// <summary>No shadows, post effects or surface relief (for a slow machine), or all of them.</summary>
+    public bool LowPicture => World.Rendering.Graphics.LowPreset;
+
+    public void setLowPicture(bool on)
+    {
+        Preferences.SetInt(LowPictureKey, on ? 1 : 0);
+        World.Rendering.Graphics.LowPreset = on;
+    }
 
     /// <summary>Stores a window switch, with the window's present size the first time, and asks for the mode.</summary>
     void setDisplaySwitch(string key, bool on)

@@ -10,7 +10,7 @@ public class GraphicsSettingsTests
     {
         var settings = new GraphicsSettings { Brightness = 1.4f };
         Assert.Equal((true, true, true), (settings.Shadows, settings.PostEffects, settings.SurfaceDetail));
-        settings.ApplyLowPreset();
+        settings.LowPreset = true;
         Assert.Equal((false, false, false, 1.4f), (settings.Shadows, settings.PostEffects, settings.SurfaceDetail, settings.Brightness));
     }
 }

@@ -13,7 +13,7 @@ public class ShippedTextTablesTests
     [Theory]
     [InlineData("wTextnVoices", 13)]
     [InlineData("wItem", 13)]
-    [InlineData("wUI", 74)]
+    [InlineData("wUI", 75)]
     [InlineData("wFeedback", 16)]
     public void A_table_loads_with_English_and_Chinese_blocks_of_the_same_entries(string name, int entries)
     {

@@ -110,6 +110,27 @@ public sealed class PlayerSettingsTests
     }
 
     [Fact]
+    public void The_low_picture_switch_turns_the_look_off_and_on_at_once_and_is_kept_for_the_next_start()
+    {
+        var house = OnTheOptionsPage();
+        var graphics = house.World.Rendering.Graphics;
+        Assert.False(graphics.LowPreset);
+
+        Click(house, "LowPicture/Toggle");
+        Assert.Equal((false, false, false), (graphics.Shadows, graphics.PostEffects, graphics.SurfaceDetail));
+        Assert.Equal(1, house.World.Preferences.GetInt(PlayerSettings.LowPictureKey));
+        Click(house, "LowPicture/Toggle");
+        Assert.Equal((true, true, true), (graphics.Shadows, graphics.PostEffects, graphics.SurfaceDetail));
+        Click(house, "LowPicture/Toggle");
+
+        using var again = house.Relaunch(ShippedHouse.Scene);
+        again.RunFrames(2);
+        Assert.True(again.World.Rendering.Graphics.LowPreset);
+        again.ShowMenuPage("OptionsMenu");
+        Assert.True(again.KitPart($"{Rows}/LowPicture/Toggle")!.GetComponent<Toggle>()!.IsOn);
+    }
+
+    [Fact]
     public void The_last_frame_cap_is_none_and_the_next_wraps_to_the_first()
     {
         using var house = OnTheOptionsPage(w => w.Preferences.SetInt(PlayerSettings.FrameCapKey, 144));

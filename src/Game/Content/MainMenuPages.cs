@@ -41,6 +41,14 @@ public static class MainMenuPages
         else Log.Warning($"{pages!.Object.Path}: page {number} asked for, but it has {pages.pages.Count} pages; it stays on its page");
     }
 
+    /// <summary>The page the canvas shows over the play screen (any but "Game"), or none.</summary>
+    public static UiGroup? ShownOverPlay(ingameGlobalManager hub)
+    {
+        if (!(Pages(hub) is var pages && Component.Exists(pages))) return null;
+        int index = pages!.CurrentPage;
+        return index >= 0 && index < pages.pages.Count && pages.pages[index] is var page && Component.Exists(page) && page.Object.Name != Game ? page : null;
+    }
+
     static UiPages? Pages(ingameGlobalManager hub) =>
         SceneObject.Exists(hub.canvasMainMenu) && hub.canvasMainMenu!.GetComponent<UiPages>() is var pages && Component.Exists(pages) ? pages : null;
 }

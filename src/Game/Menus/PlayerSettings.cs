@@ -8,8 +8,9 @@ namespace Murkhouse.Game.Menus;
 
 /// <summary>
 /// The player's picture and window settings, kept in the preferences store beside the other options: brightness,
-/// field of view, fullscreen or a window size, vertical sync, the frame cap, the subtitle size and the "low" picture. One copy lives for
-/// the run; it applies the stored values when it starts and, in each new scene, to the scene's camera and subtitle line.
+/// field of view, fullscreen or a window size, vertical sync, the frame cap, the subtitle size and the "low" picture.
+/// One copy lives for the run; it applies the stored values when it starts and, in each new scene, to the scene's
+/// camera and subtitle line.
 /// A setting never stored leaves its part as the scene or the command line made it.
 /// </summary>
 public sealed class PlayerSettings : KeptFirst<PlayerSettings>

@@ -1,6 +1,7 @@
 using Murkhouse.Engine.Audio;
 using Murkhouse.Engine.Core;
 using Murkhouse.Engine.UI;
+using Murkhouse.Game.Content;
 using Murkhouse.Game.Core;
 
 namespace Murkhouse.Game.Menus;
@@ -21,7 +22,7 @@ public sealed class audioMenuClipList : Component
     [NotContent] public AudioSource? _source;
 
     SceneObject? _lastSelected;
-    int _lastPage = -1;
+    UiGroup? _lastPage;
 
     protected override void OnCreated() => _source = GetComponent<AudioSource>();
 
@@ -52,16 +53,11 @@ public sealed class audioMenuClipList : Component
     protected override void OnUpdate()
     {
         SceneObject? selected = Exists(World.UI.EventSystem) ? World.UI.EventSystem!.CurrentSelected : null;
-        int page = ShownMenuPage();
+        var page = ingameGlobalManager.Current is var hub && Exists(hub) ? MainMenuPages.ShownOverPlay(hub!) : null;
         // A page that opens or closes selects its own control: that change is the press's or the back step's, not a move.
-        if (page > 0 && page == _lastPage && SceneObject.Exists(selected) && SceneObject.Exists(_lastSelected) && selected != _lastSelected)
+        if (Exists(page) && ReferenceEquals(page, _lastPage) && SceneObject.Exists(selected) && SceneObject.Exists(_lastSelected) && selected != _lastSelected)
             playASound(Back);
         _lastSelected = selected;
         _lastPage = page;
     }
-
-    /// <summary>The main-menu canvas's shown page; 0, the play screen, when there is none.</summary>
-    static int ShownMenuPage() =>
-        ingameGlobalManager.Current is var hub && Exists(hub) && SceneObject.Exists(hub.canvasMainMenu)
-        && hub.canvasMainMenu!.GetComponent<UiPages>() is var pages && Exists(pages) ? pages.CurrentPage : 0;
 }

@@ -43,7 +43,7 @@ public sealed class reticuleGraphicRaycaster : Component
     {
         if (!(ingameGlobalManager.Current is var hub && Component.Exists(hub))) return;
         // A menu page, the inventory or a reader covers the play screen and frees the cursor: the dot would float over it.
-        if (Exists(imageReticule)) imageReticule!.Enabled = !r_MenuPageShown(hub);
+        if (Exists(imageReticule)) imageReticule!.Enabled = !Exists(MainMenuPages.ShownOverPlay(hub));
         if (!hub.b_InputIsActivated) return;
         if (!Exists(uiVariousFunctions) || (!uiVariousFunctions!.iconAvailable && hub.navigationList.Count == 0))
         {
@@ -73,12 +73,6 @@ public sealed class reticuleGraphicRaycaster : Component
         if (!hit && r_AimsAtPuzzlePart(hub)) hit = true;
         SetColor(hit ? SelectedColor : DefaultColor);
     }
-
-    /// <summary>The main-menu canvas shows one of its pages rather than the empty play screen.</summary>
-    static bool r_MenuPageShown(ingameGlobalManager hub) =>
-        SceneObject.Exists(hub.canvasMainMenu) && hub.canvasMainMenu!.GetComponent<UiPages>() is var pages && Exists(pages)
-        && pages.CurrentPage >= 0 && pages.CurrentPage < pages.pages.Count && Exists(pages.pages[pages.CurrentPage])
-        && pages.pages[pages.CurrentPage].Object.Name != MainMenuPages.Game;
 
     /// <summary>With a gamepad, the reticule rests on a part of the unsolved puzzle in focus.</summary>
     static bool r_AimsAtPuzzlePart(ingameGlobalManager hub) =>

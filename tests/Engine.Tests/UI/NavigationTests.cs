@@ -86,6 +86,25 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Down_from_a_wide_slider_takes_the_switch_under_its_end_before_a_row_further_down_in_line_with_its_centre()
+    {
+        // An options page's rows: a slider, a switch below the slider's left end, then a value button under its centre.
+        using var rig = new UiRig(r =>
+        {
+            r.Control<Slider>("Slider", null, new Vector2(0, 0), new Vector2(260, 30));
+            r.Control<Toggle>("Switch", null, new Vector2(-105, -36), new Vector2(50, 50));
+            r.Control<Button>("Next", null, new Vector2(0, -90), new Vector2(50, 50));
+        });
+        rig.Events.SetSelected(rig.World.Find("Slider"));
+        rig.Frame(UiRig.Keys(KeyCode.DownArrow));
+        Assert.Equal("Switch", Selected(rig));
+
+        rig.Frame();
+        rig.Frame(UiRig.Keys(KeyCode.UpArrow));
+        Assert.Equal("Slider", Selected(rig));
+    }
+
+    [Fact]
     public void Controls_that_cannot_be_used_are_passed_over()
     {
         using var rig = Menu(out _, out var middle, out _, out _);

@@ -68,14 +68,20 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             _ => Vector2.UnitX,
         };
         var rect = ScreenRect;
-        // Measured from the edge facing the push, so that a wide neighbour is not passed over for a far narrow one.
-        var origin = rect.Center + dir * rect.Size / 2;
+        var edge = rect.Center + dir * rect.Size / 2;
         Selectable? best = null;
         float bestScore = float.NegativeInfinity;
         foreach (var other in World.UI.Selectables)
         {
             if (other == this || !other.IsNavigable) continue;
-            var offset = other.ScreenRect.Center - origin;
+            // Measured from the point of the edge facing the push nearest to the other control, so that a wide neighbour
+            // is not passed over for a far narrow one, nor a narrow one below a wide control's end (a switch under a
+            // slider) for one further on in line with its centre.
+            var centre = other.ScreenRect.Center;
+            var origin = dir.X == 0
+                ? new Vector2(Math.Clamp(centre.X, rect.X, rect.XMax), edge.Y)
+                : new Vector2(edge.X, Math.Clamp(centre.Y, rect.Y, rect.YMax));
+            var offset = centre - origin;
             float along = Vector2.Dot(offset, dir);
             if (along <= 0) continue;
             float score = along / offset.LengthSquared();
